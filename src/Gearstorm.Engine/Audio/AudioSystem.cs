@@ -1,0 +1,6 @@
+namespace Gearstorm.Engine;
+
+public sealed class AudioSystem
+{
+    internal void Update() { }
+}

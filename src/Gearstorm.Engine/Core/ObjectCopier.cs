@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Gearstorm.Engine;
+
+/// <summary>Marks a plain class that copies of a template get their own copy of, not a shared one.</summary>
+public interface ICopiedWithTemplate { }
+
+/// <summary>
+/// Deep copy of an object tree. Every object and component is duplicated; fields that point into the
+/// copied tree are pointed at the copies; arrays, lists and <see cref="ICopiedWithTemplate"/> values are
+/// duplicated; anything else (clips, tables, services, objects outside the tree) is shared.
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Copy(GameObject source, World world, Transform parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(source, world, parent, map);
+        foreach (var pair in map)
+            if (pair.Value is Component c) FixFields(c, map);
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject source, World world, Transform parent, Dictionary<object, object> map)
+    {
+        // Built inactive so no hook runs before every field points at its copy.
+        var go = GameObject.CreateTemplate(source.Name);
+        go.Tag = source.Tag;
+        go.Layer = source.Layer;
+        if (!source.ActiveSelf) go.SetActive(false);
+        var t = go.Transform;
+        t.LocalPosition = source.Transform.LocalPosition;
+        t.LocalRotation = source.Transform.LocalRotation;
+        t.LocalScale = source.Transform.LocalScale;
+        map[source] = go;
+        map[source.Transform] = t;
+        if (parent != null) t.SetParent(parent, false);
+        foreach (var c in source.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var clone = c.CloneRaw();
+            clone.Reattach(go);
+            go.AddComponentRaw(clone);
+            map[c] = clone;
+        }
+        var st = source.Transform;
+        for (var i = 0; i < st.ChildCount; i++) CopyTree(st.GetChild(i).GameObject, world, t, map);
+        return go;
+    }
+
+    private static void FixFields(object target, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(target.GetType()))
+        {
+            var v = f.GetValue(target);
+            if (v == null) continue;
+            var nv = CopyValue(v, map);
+            if (!ReferenceEquals(nv, v)) f.SetValue(target, nv);
+        }
+    }
+
+    private static object CopyValue(object v, Dictionary<object, object> map)
+    {
+        switch (v)
+        {
+            case GameObject or Component or Transform:
+                return map.TryGetValue(v, out var mapped) ? mapped : v;
+            case string or Delegate:
+                return v;
+            case Array array:
+            {
+                var copy = (Array)array.Clone();
+                var elementType = array.GetType().GetElementType()!;
+                if (!elementType.IsValueType)
+                    for (var i = 0; i < copy.Length; i++)
+                    {
+                        var e = copy.GetValue(i);
+                        if (e != null) copy.SetValue(CopyValue(e, map), i);
+                    }
+                return copy;
+            }
+            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                foreach (var e in list) copy.Add(e == null ? null : CopyValue(e, map));
+                return copy;
+            }
+            case ICopiedWithTemplate:
+            {
+                if (map.TryGetValue(v, out var done)) return done;
+                var clone = MemberwiseCloneOf(v);
+                map[v] = clone;
+                FixFields(clone, map);
+                return clone;
+            }
+            default:
+                return v;
+        }
+    }
+
+    private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static object MemberwiseCloneOf(object v) => CloneMethod.Invoke(v, null)!;
+
+    /// <summary>Reference-typed instance fields of a type and its bases, below the engine's own base.</summary>
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                    list.Add(f);
+        return list.ToArray();
+    });
+}

@@ -1,0 +1,6 @@
+namespace Gearstorm.Engine;
+
+public sealed class InputState
+{
+    internal void BeginFrame(float unscaledDelta) { }
+}

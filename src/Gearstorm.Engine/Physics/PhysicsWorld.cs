@@ -1,0 +1,9 @@
+namespace Gearstorm.Engine;
+
+public sealed class PhysicsWorld
+{
+    private readonly World _world;
+    internal PhysicsWorld(World world) { _world = world; }
+    internal void Step(float dt) { }
+    internal void RemoveDestroyed() { }
+}
