@@ -170,13 +170,13 @@ public sealed class GameObject
     {
         var now = ActiveInHierarchy;
         if (now == wasActive) return;
-        PropagateActivity(now);
+        PropagateActivity(now, true);
     }
 
-    private void PropagateActivity(bool active)
+    private void PropagateActivity(bool active, bool isOrigin)
     {
         // Children whose own flag is off were and stay inactive: their hooks do not run.
-        if (!_activeSelf) return;
+        if (!isOrigin && !_activeSelf) return;
         if (active)
         {
             for (var i = 0; i < _components.Count; i++) _components[i].BecomeActive();
@@ -186,7 +186,7 @@ public sealed class GameObject
             for (var i = 0; i < _components.Count; i++) _components[i].BecomeInactive();
         }
         var t = Transform;
-        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.PropagateActivity(active);
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.PropagateActivity(active, false);
     }
 
     public override string ToString() => Name;

@@ -20,8 +20,10 @@ internal static class ObjectCopier
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(source, world, parent, map);
+        var copies = new List<Component>();
         foreach (var pair in map)
-            if (pair.Value is Component c) FixFields(c, map);
+            if (pair.Value is Component c) copies.Add(c);
+        foreach (var c in copies) FixFields(c, map);
         return copy;
     }
 

@@ -1,0 +1,81 @@
+using Gearstorm.Engine;
+
+namespace Gearstorm.Engine.Tests.Core;
+
+public class CopyTests
+{
+    private sealed class Settings : ICopiedWithTemplate
+    {
+        public int Power;
+    }
+
+    private sealed class Holder : Component
+    {
+        public GameObject Child;
+        public Holder Self;
+        public GameObject Outside;
+        public int[] Numbers = { 1, 2, 3 };
+        public List<Transform> Parts = new();
+        public Settings Settings = new();
+        public string Label = "x";
+    }
+
+    [Fact]
+    public void A_copy_shares_nothing_mutable_with_its_template_and_points_inside_itself()
+    {
+        var world = TestWorld.Create();
+        var outside = new GameObject("outside");
+        var template = GameObject.CreateTemplate("t");
+        var child = new GameObject("child", template.Transform);
+        var h = template.AddComponent<Holder>();
+        h.Child = child;
+        h.Self = h;
+        h.Outside = outside;
+        h.Parts.Add(child.Transform);
+
+        var copy = world.Instantiate(template).GetComponent<Holder>();
+
+        Assert.NotSame(child, copy.Child);
+        Assert.Same(copy.GameObject.Transform.GetChild(0).GameObject, copy.Child);
+        Assert.Same(copy, copy.Self);
+        Assert.Same(outside, copy.Outside);
+        Assert.NotSame(h.Numbers, copy.Numbers);
+        Assert.NotSame(h.Parts, copy.Parts);
+        Assert.Same(copy.Child.Transform, copy.Parts[0]);
+        Assert.NotSame(h.Settings, copy.Settings);
+        copy.Numbers[0] = 99;
+        copy.Settings.Power = 7;
+        Assert.Equal(1, h.Numbers[0]);
+        Assert.Equal(0, h.Settings.Power);
+    }
+
+    [Fact]
+    public void A_copy_placed_at_a_position_is_there_when_its_hooks_first_run()
+    {
+        var world = TestWorld.Create();
+        var template = GameObject.CreateTemplate("t");
+        template.AddComponent<PositionProbe>();
+        var copy = world.Instantiate(template, new System.Numerics.Vector3(4, 0, 7), System.Numerics.Quaternion.Identity);
+        Assert.Equal(new System.Numerics.Vector3(4, 0, 7), copy.GetComponent<PositionProbe>().SeenAtCreate);
+    }
+
+    private sealed class PositionProbe : Component
+    {
+        public System.Numerics.Vector3 SeenAtCreate;
+        protected internal override void OnCreated() => SeenAtCreate = Transform.Position;
+    }
+
+    [Fact]
+    public void An_inactive_template_copies_inactive_and_wakes_when_activated()
+    {
+        var world = TestWorld.Create();
+        var template = GameObject.CreateTemplate("t");
+        template.SetActive(false);
+        template.AddComponent<Recorder>();
+        var copy = world.Instantiate(template);
+        Assert.False(copy.ActiveSelf);
+        Assert.Empty(copy.GetComponent<Recorder>().Calls);
+        copy.SetActive(true);
+        Assert.Equal(new[] { "created", "enabled" }, copy.GetComponent<Recorder>().Calls);
+    }
+}
