@@ -53,6 +53,7 @@ public sealed class World
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
     public ScreenInfo Screen { get; } = new();
+    public FrameStats Stats { get; } = new();
 
     public IReadOnlyList<GameObject> Roots => _roots;
 

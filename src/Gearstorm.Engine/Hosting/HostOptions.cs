@@ -1,0 +1,15 @@
+namespace Gearstorm.Engine;
+
+/// <summary>What a host is asked to do for one run.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Quit after this many frames (0: run until the game quits or the window closes).</summary>
+    public long Frames { get; set; }
+    /// <summary>Frame number -> PNG path, for the windowed host.</summary>
+    public Dictionary<long, string> Screenshots { get; } = new();
+    public string WindowTitle { get; set; } = "Gearstorm";
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+    /// <summary>Called once per frame before the world steps; the game's autoplay player hooks in here.</summary>
+    public Action<World> BeforeFrame { get; set; }
+}

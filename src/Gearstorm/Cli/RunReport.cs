@@ -1,0 +1,71 @@
+using System.Text.Json;
+using Gearstorm.Engine;
+
+namespace Gearstorm.Cli;
+
+/// <summary>What happened in one run, counted by the game as it plays.</summary>
+public sealed class RunCounters
+{
+    public static RunCounters Current { get; set; } = new();
+
+    public int StagesStarted;
+    public int StagesCleared;
+    public int StagesFailed;
+    public int EndlessRuns;
+}
+
+/// <summary>The JSON summary written at exit with --report.</summary>
+public static class RunReport
+{
+    public sealed record PlayerSummary(ulong Coins, ulong Gems, int Hammers, int TotalStage, int Chapter, int StageInChapter);
+
+    public static void Write(string path, World world, long frames, RunCounters counters, PlayerSummary player)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var stream = File.Create(path);
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        var stats = world.Stats;
+        w.WriteStartObject();
+        w.WriteNumber("frames", frames);
+        w.WriteNumber("seconds", Math.Round(world.Time.TimeSinceStart, 3));
+        w.WriteNumber("stages_started", counters.StagesStarted);
+        w.WriteNumber("stages_cleared", counters.StagesCleared);
+        w.WriteNumber("stages_failed", counters.StagesFailed);
+        w.WriteNumber("endless_runs", counters.EndlessRuns);
+        w.WriteNumber("errors", Log.ErrorCount);
+        if (player != null)
+        {
+            w.WriteStartObject("player");
+            w.WriteNumber("coins", player.Coins);
+            w.WriteNumber("gems", player.Gems);
+            w.WriteNumber("hammers", player.Hammers);
+            w.WriteNumber("total_stage", player.TotalStage);
+            w.WriteNumber("chapter", player.Chapter);
+            w.WriteNumber("stage_in_chapter", player.StageInChapter);
+            w.WriteEndObject();
+        }
+        w.WriteStartObject("perf");
+        WriteHistogram(w, "update_ms", stats.UpdateMs);
+        WriteHistogram(w, "draw_ms", stats.DrawMs);
+        WriteHistogram(w, "frame_ms", stats.FrameMs);
+        w.WriteStartObject("alloc_bytes_per_frame");
+        w.WriteNumber("mean", Math.Round(stats.MeanAllocBytes, 2));
+        w.WriteNumber("max", stats.MaxAllocBytes);
+        w.WriteNumber("steady_frames", stats.SteadyFrames);
+        w.WriteEndObject();
+        w.WriteNumber("boot_ms", Math.Round(stats.BootMs, 2));
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private static void WriteHistogram(Utf8JsonWriter w, string name, Histogram h)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("mean", Math.Round(h.Mean, 3));
+        w.WriteNumber("p50", Math.Round(h.Percentile(50), 3));
+        w.WriteNumber("p99", Math.Round(h.Percentile(99), 3));
+        w.WriteNumber("max", Math.Round(h.Max, 3));
+        w.WriteEndObject();
+    }
+}
