@@ -1,0 +1,6 @@
+namespace Gearstorm.Engine;
+
+public interface INetworkStatus
+{
+    bool IsOnline { get; }
+}

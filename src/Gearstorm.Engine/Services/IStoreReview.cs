@@ -1,0 +1,6 @@
+namespace Gearstorm.Engine;
+
+public interface IStoreReview
+{
+    void RequestReview();
+}
