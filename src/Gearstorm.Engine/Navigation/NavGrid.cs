@@ -1,0 +1,332 @@
+using System.Numerics;
+
+namespace Gearstorm.Engine;
+
+/// <summary>
+/// The walkable floor of one arena as a grid of small cells: a floor rectangle minus obstacle
+/// footprints grown by the agents' radius, so an agent's centre may stand on any walkable cell.
+/// Paths come from an 8-neighbour A* over the cells, then are straightened wherever the straight
+/// line stays on walkable cells. Every search buffer belongs to the grid and is reused. Heights are
+/// ignored: the floor is flat at <see cref="FloorY"/>.
+/// </summary>
+public sealed class NavGrid
+{
+    private const float Sqrt2 = 1.41421356f;
+
+    [ThreadStatic] private static NavGrid _current;
+
+    private readonly bool[] _walkable;
+    private readonly int[] _region;
+    private readonly float[] _g;
+    private readonly int[] _parent;
+    private readonly int[] _openStamp;
+    private readonly int[] _closedStamp;
+    private readonly NavHeap _heap = new();
+    private readonly List<int> _cells = new(256);
+    private readonly List<Vector3> _raw = new(256);
+    private int _search;
+
+    private NavGrid(float minX, float minZ, int width, int height, float cellSize, float floorY, float agentRadius)
+    {
+        MinX = minX;
+        MinZ = minZ;
+        Width = width;
+        Height = height;
+        CellSize = cellSize;
+        FloorY = floorY;
+        AgentRadius = agentRadius;
+        var n = width * height;
+        _walkable = new bool[n];
+        _region = new int[n];
+        _g = new float[n];
+        _parent = new int[n];
+        _openStamp = new int[n];
+        _closedStamp = new int[n];
+        MaxSearchNodes = n;
+    }
+
+    /// <summary>The grid agents use unless given their own: the one built last on this thread.</summary>
+    public static NavGrid Current { get => _current; set => _current = value; }
+
+    public float MinX { get; }
+    public float MinZ { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public float CellSize { get; }
+    public float FloorY { get; }
+    public float AgentRadius { get; }
+    public float MaxX => MinX + Width * CellSize;
+    public float MaxZ => MinZ + Height * CellSize;
+
+    /// <summary>Most cells one search may settle before it gives up (defaults to the whole grid).</summary>
+    public int MaxSearchNodes { get; set; }
+
+    /// <summary>
+    /// Builds the walkable grid of a floor rectangle minus the obstacles, each grown by the agent
+    /// radius (the floor's edge too), and makes it <see cref="Current"/> unless told not to.
+    /// </summary>
+    public static NavGrid Build(float minX, float minZ, float maxX, float maxZ, IReadOnlyList<NavObstacle> obstacles,
+        float agentRadius = 0.5f, float cellSize = 0.5f, float floorY = 0f, bool makeCurrent = true)
+    {
+        if (cellSize <= 0f) throw new ArgumentOutOfRangeException(nameof(cellSize));
+        if (maxX <= minX || maxZ <= minZ) throw new ArgumentException("The floor rectangle is empty.");
+        var width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cellSize));
+        var height = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cellSize));
+        var grid = new NavGrid(minX, minZ, width, height, cellSize, floorY, agentRadius);
+        for (var z = 0; z < height; z++)
+        {
+            var cz = minZ + (z + 0.5f) * cellSize;
+            for (var x = 0; x < width; x++)
+            {
+                var cx = minX + (x + 0.5f) * cellSize;
+                var ok = cx >= minX + agentRadius && cx <= maxX - agentRadius && cz >= minZ + agentRadius && cz <= maxZ - agentRadius;
+                if (ok && obstacles != null)
+                    for (var i = 0; i < obstacles.Count && ok; i++)
+                        if (obstacles[i].Blocks(cx, cz, agentRadius)) ok = false;
+                grid._walkable[z * width + x] = ok;
+            }
+        }
+        grid.LabelRegions();
+        if (makeCurrent) Current = grid;
+        return grid;
+    }
+
+    /// <summary>Numbers the connected walkable areas, so a goal in another area fails without a search.</summary>
+    private void LabelRegions()
+    {
+        var queue = new int[_walkable.Length];
+        var label = 0;
+        for (var start = 0; start < _walkable.Length; start++)
+        {
+            if (!_walkable[start] || _region[start] != 0) continue;
+            label++;
+            int head = 0, tail = 0;
+            queue[tail++] = start;
+            _region[start] = label;
+            while (head < tail)
+            {
+                var c = queue[head++];
+                int cx = c % Width, cz = c / Width;
+                for (var d = 0; d < 8; d++)
+                {
+                    if (!Neighbour(cx, cz, d, out var n, out _)) continue;
+                    if (_region[n] != 0) continue;
+                    _region[n] = label;
+                    queue[tail++] = n;
+                }
+            }
+        }
+        RegionCount = label;
+    }
+
+    public int RegionCount { get; private set; }
+
+    // ---- cells -------------------------------------------------------------------------------
+
+    private static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
+    private static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
+
+    /// <summary>Neighbour d of a cell if walkable; diagonals only where both sides are open (no corner cutting).</summary>
+    private bool Neighbour(int cx, int cz, int d, out int cell, out float cost)
+    {
+        cell = -1;
+        cost = d < 4 ? 1f : Sqrt2;
+        int nx = cx + Dx[d], nz = cz + Dz[d];
+        if ((uint)nx >= (uint)Width || (uint)nz >= (uint)Height) return false;
+        if (!_walkable[nz * Width + nx]) return false;
+        if (d >= 4 && (!_walkable[cz * Width + nx] || !_walkable[nz * Width + cx])) return false;
+        cell = nz * Width + nx;
+        return true;
+    }
+
+    private bool CellOf(float x, float z, out int cx, out int cz)
+    {
+        cx = (int)MathF.Floor((x - MinX) / CellSize);
+        cz = (int)MathF.Floor((z - MinZ) / CellSize);
+        return (uint)cx < (uint)Width && (uint)cz < (uint)Height;
+    }
+
+    private Vector3 CellCenter(int cell)
+        => new(MinX + (cell % Width + 0.5f) * CellSize, FloorY, MinZ + (cell / Width + 0.5f) * CellSize);
+
+    public bool IsWalkable(Vector3 position) => IsWalkable(position.X, position.Z);
+
+    public bool IsWalkable(float x, float z) => CellOf(x, z, out var cx, out var cz) && _walkable[cz * Width + cx];
+
+    // ---- nearest point -----------------------------------------------------------------------
+
+    /// <summary>
+    /// The nearest walkable point to <paramref name="source"/> within <paramref name="maxDistance"/>
+    /// on the floor plane (its height is <see cref="FloorY"/>); false when there is none.
+    /// </summary>
+    public bool SamplePosition(Vector3 source, float maxDistance, out Vector3 result)
+    {
+        result = source;
+        if (maxDistance < 0f || float.IsNaN(source.X) || float.IsNaN(source.Z)) return false;
+        if (IsWalkable(source)) { result = new Vector3(source.X, FloorY, source.Z); return true; }
+
+        CellOf(source.X, source.Z, out var sx, out var sz);
+        var clampedX = Math.Clamp(sx, 0, Width - 1);
+        var clampedZ = Math.Clamp(sz, 0, Height - 1);
+        // Distance from the source to the clamped start cell, so ring bounds stay honest outside the grid.
+        var offset = RectDistance(source.X, source.Z, clampedX, clampedZ);
+        var best = float.MaxValue;
+        var bestPoint = source;
+        var maxRing = Math.Max(Width, Height);
+        for (var k = 0; k <= maxRing; k++)
+        {
+            var lower = (k - 1) * CellSize - offset;
+            if (lower > maxDistance || lower > best) break;
+            for (var dz = -k; dz <= k; dz++)
+            {
+                var z = clampedZ + dz;
+                if ((uint)z >= (uint)Height) continue;
+                var edgeRow = dz == -k || dz == k;
+                for (var dx = -k; dx <= k; dx += edgeRow ? 1 : 2 * k)
+                {
+                    var x = clampedX + dx;
+                    if ((uint)x < (uint)Width && _walkable[z * Width + x])
+                    {
+                        var p = NearestInCell(source.X, source.Z, x, z);
+                        var d = MathEx.FlatDistance(p, source);
+                        if (d < best) { best = d; bestPoint = p; }
+                    }
+                    if (k == 0) break;
+                }
+            }
+        }
+        if (best > maxDistance) return false;
+        result = bestPoint;
+        return true;
+    }
+
+    private float RectDistance(float x, float z, int cx, int cz)
+    {
+        var p = NearestInCell(x, z, cx, cz);
+        return MathEx.FlatDistance(p, new Vector3(x, 0, z));
+    }
+
+    // Kept a hair inside the cell so the point reads back as walkable.
+    private Vector3 NearestInCell(float x, float z, int cx, int cz)
+    {
+        var inset = CellSize * 0.001f;
+        var x0 = MinX + cx * CellSize;
+        var z0 = MinZ + cz * CellSize;
+        return new Vector3(Math.Clamp(x, x0 + inset, x0 + CellSize - inset), FloorY, Math.Clamp(z, z0 + inset, z0 + CellSize - inset));
+    }
+
+    // ---- paths -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Fills <paramref name="path"/> with a walkable route from <paramref name="from"/> to
+    /// <paramref name="to"/>; false (and an invalid, empty path) when the goal is off the floor or
+    /// cannot be reached. Ends slightly off the floor are moved onto it first.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        path.Clear();
+        var snap = AgentRadius + CellSize * 2f;
+        if (!SamplePosition(from, snap, out var start)) return false;
+        if (!SamplePosition(to, snap, out var goal)) return false;
+        CellOf(start.X, start.Z, out var sx, out var sz);
+        CellOf(goal.X, goal.Z, out var gx, out var gz);
+        var startCell = sz * Width + sx;
+        var goalCell = gz * Width + gx;
+        if (_region[startCell] != _region[goalCell]) return false;
+
+        if (startCell == goalCell || LineWalkable(start, goal))
+        {
+            path.Add(start);
+            path.Add(goal);
+            path.IsValid = true;
+            return true;
+        }
+        if (!Search(startCell, goalCell, gx, gz)) return false;
+
+        // Cells from goal back to start, then straightened from the start forward.
+        _cells.Clear();
+        for (var c = goalCell; c != startCell; c = _parent[c]) _cells.Add(c);
+        _raw.Clear();
+        _raw.Add(start);
+        for (var i = _cells.Count - 2; i >= 0; i--) _raw.Add(CellCenter(_cells[i]));
+        _raw.Add(goal);
+        Smooth(path);
+        path.IsValid = true;
+        return true;
+    }
+
+    private bool Search(int startCell, int goalCell, int gx, int gz)
+    {
+        if (++_search == int.MaxValue)
+        {
+            Array.Clear(_openStamp);
+            Array.Clear(_closedStamp);
+            _search = 1;
+        }
+        _heap.Clear();
+        _g[startCell] = 0f;
+        _parent[startCell] = -1;
+        _openStamp[startCell] = _search;
+        _heap.Push(startCell, Heuristic(startCell, gx, gz));
+        var settled = 0;
+        while (_heap.Count > 0)
+        {
+            var cur = _heap.Pop();
+            if (_closedStamp[cur] == _search) continue;
+            _closedStamp[cur] = _search;
+            if (cur == goalCell) return true;
+            if (++settled > MaxSearchNodes) return false;
+            int cx = cur % Width, cz = cur / Width;
+            var g = _g[cur];
+            for (var d = 0; d < 8; d++)
+            {
+                if (!Neighbour(cx, cz, d, out var n, out var cost)) continue;
+                if (_closedStamp[n] == _search) continue;
+                var ng = g + cost;
+                if (_openStamp[n] == _search && ng >= _g[n]) continue;
+                _openStamp[n] = _search;
+                _g[n] = ng;
+                _parent[n] = cur;
+                _heap.Push(n, ng + Heuristic(n, gx, gz));
+            }
+        }
+        return false;
+    }
+
+    // Octile distance in cells: exact on an open 8-neighbour grid, so the search stays optimal.
+    private float Heuristic(int cell, int gx, int gz)
+    {
+        var dx = Math.Abs(cell % Width - gx);
+        var dz = Math.Abs(cell / Width - gz);
+        return dx + dz + (Sqrt2 - 2f) * Math.Min(dx, dz);
+    }
+
+    /// <summary>Keeps only the corners the straight line cannot skip.</summary>
+    private void Smooth(NavPath path)
+    {
+        var anchor = _raw[0];
+        path.Add(anchor);
+        var last = _raw.Count - 1;
+        for (var k = 1; k < last; k++)
+        {
+            if (LineWalkable(anchor, _raw[k + 1])) continue;
+            anchor = _raw[k];
+            path.Add(anchor);
+        }
+        path.Add(_raw[last]);
+    }
+
+    /// <summary>True when every cell the flat segment crosses is walkable.</summary>
+    public bool LineWalkable(Vector3 a, Vector3 b)
+    {
+        var len = MathEx.FlatDistance(a, b);
+        var step = CellSize * 0.25f;
+        var n = (int)MathF.Ceiling(len / step);
+        for (var i = 0; i <= n; i++)
+        {
+            var t = n == 0 ? 0f : (float)i / n;
+            if (!IsWalkable(a.X + (b.X - a.X) * t, a.Z + (b.Z - a.Z) * t)) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Gearstorm.Engine;
+
+internal enum ContactKind : byte
+{
+    Trigger,
+    Collision,
+}
