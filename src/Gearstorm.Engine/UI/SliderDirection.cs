@@ -1,0 +1,3 @@
+namespace Gearstorm.Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,8 @@
+namespace Gearstorm.Engine;
+
+public enum TextAlign
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+}
