@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Gearstorm.Engine.Raylib;
+
+using RL = Raylib_cs.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable portrait view letterboxed into whatever size the window has,
+/// 60 frames a second, focus changes as the app's pause and resume, closing as its quit.
+/// </summary>
+public sealed class DesktopHost
+{
+    private const float Aspect = 9f / 16f;
+
+    public long FramesRun { get; private set; }
+
+    public int Run(World world, HostOptions options)
+    {
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowTitle);
+        RL.SetTargetFPS(world.Time.TargetFrameRate);
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
+
+        var renderer = new RaylibRenderer();
+        var ui = new RaylibUiRenderer { WorldRenderer = renderer };
+        var input = new RaylibInputSource(world);
+        world.Input.Source = input;
+        var sound = new RaylibSoundDevice();
+        world.Audio.Device = sound;
+
+        long frames = 0;
+        var focused = true;
+        var drawWatch = new Stopwatch();
+        var stepWatch = new Stopwatch();
+        double drawMs = 0;
+        world.DrawHandler = w =>
+        {
+            drawWatch.Restart();
+            RL.BeginDrawing();
+            RL.ClearBackground(new Color(12, 12, 18, 255));
+            var s = w.Screen;
+            RL.BeginScissorMode(s.WindowOffsetX, s.WindowOffsetY, s.Width, s.Height);
+            renderer.DrawWorld(w);
+            ui.DrawUi(w);
+            RL.EndScissorMode();
+            if (options.Screenshots.TryGetValue(frames + 1, out var path)) SaveScreenshot(path);
+            RL.EndDrawing();
+            drawMs = drawWatch.Elapsed.TotalMilliseconds;
+        };
+
+        while (!world.QuitRequested && (options.Frames <= 0 || frames < options.Frames))
+        {
+            if (RL.WindowShouldClose()) break;
+            Letterbox(world.Screen);
+            var nowFocused = RL.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                world.Screen.HasFocus = focused;
+                world.SendAppPause(!focused);
+                world.SendAppFocus(focused);
+            }
+            options.BeforeFrame?.Invoke(world);
+            var alloc = GC.GetAllocatedBytesForCurrentThread();
+            stepWatch.Restart();
+            world.Step();
+            var total = stepWatch.Elapsed.TotalMilliseconds;
+            world.Stats.Record(world.Time.FrameCount, Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc);
+            frames++;
+            FramesRun = frames;
+        }
+        world.SendAppQuit();
+        sound.Dispose();
+        ui.Dispose();
+        renderer.Unload();
+        RL.CloseWindow();
+        return world.ExitCode;
+    }
+
+    /// <summary>Fits the 9:16 view inside the window, centred, with bars on the long sides.</summary>
+    private static void Letterbox(ScreenInfo screen)
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        int vw = w, vh = (int)MathF.Round(w / Aspect);
+        if (vh > h) { vh = h; vw = (int)MathF.Round(h * Aspect); }
+        screen.Width = Math.Max(1, vw);
+        screen.Height = Math.Max(1, vh);
+        screen.WindowOffsetX = (w - vw) / 2;
+        screen.WindowOffsetY = (h - vh) / 2;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = RL.LoadImageFromScreen();
+            RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            Log.Write($"Screenshot written: {path}");
+        }
+        catch (Exception e) { Log.Error("Screenshot", e); }
+    }
+}
