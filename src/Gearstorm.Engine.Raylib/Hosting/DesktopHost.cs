@@ -97,6 +97,7 @@ public sealed class DesktopHost
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive(); // the last 2D shapes are still in the batch
             var image = RL.LoadImageFromScreen();
             RL.ExportImage(image, path);
             RL.UnloadImage(image);

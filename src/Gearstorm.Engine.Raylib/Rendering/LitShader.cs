@@ -1,0 +1,166 @@
+using System.Numerics;
+using Gearstorm.Engine;
+using Raylib_cs;
+
+namespace Gearstorm.Engine.Raylib;
+
+/// <summary>
+/// Our one lighting model: a single directional light wrapped half-lambert style so shadowed sides keep
+/// their colour, a sky-tinted ambient, a soft plastic highlight and a rim light for a toy-like look,
+/// emission added on top and an optional distance fog.
+/// </summary>
+internal sealed class LitShader
+{
+    // One part per draw: colour and emission come from uniforms.
+    private const string SingleVertexSource = @"#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+uniform vec4 colDiffuse;
+uniform vec4 emission;      // rgb: added light; a > 0.5: unlit
+out vec3 fragPosition;
+out vec3 fragNormal;
+out vec4 fragColor;
+out vec4 fragEmission;
+void main()
+{
+    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+    fragColor = colDiffuse;
+    fragEmission = emission;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    // Many parts per draw: vertices are already in world space and carry their part's colour, and
+    // its emission in the tangent slot.
+    private const string BatchVertexSource = @"#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in vec4 vertexTangent;
+uniform mat4 mvp;
+out vec3 fragPosition;
+out vec3 fragNormal;
+out vec4 fragColor;
+out vec4 fragEmission;
+void main()
+{
+    fragPosition = vertexPosition;
+    fragNormal = vertexNormal;
+    fragColor = vertexColor;
+    fragEmission = vertexTangent;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    private const string FragmentSource = @"#version 330
+in vec3 fragPosition;
+in vec3 fragNormal;
+in vec4 fragColor;
+in vec4 fragEmission;       // rgb: added light; a > 0.5: unlit
+uniform vec3 lightDir;      // the way the light travels
+uniform vec3 lightColor;    // colour times intensity
+uniform vec3 ambient;
+uniform vec4 viewPos;       // xyz: camera position; w: 1 when orthographic
+uniform vec3 viewForward;
+uniform vec4 fogColor;      // a: strength
+uniform vec2 fogRange;
+out vec4 finalColor;
+void main()
+{
+    vec3 base = fragColor.rgb;
+    vec3 color = base;
+    vec3 toEye = viewPos.w > 0.5 ? -viewForward : normalize(viewPos.xyz - fragPosition);
+    if (fragEmission.a < 0.5)
+    {
+        vec3 n = normalize(fragNormal);
+        vec3 toLight = -lightDir;
+        float wrap = dot(n, toLight) * 0.5 + 0.5;
+        float diffuse = wrap * wrap;
+        // Shares chosen so a face turned to the light reaches its own colour without washing out.
+        vec3 sky = ambient * (0.7 + 0.3 * n.y);
+        vec3 h = normalize(toLight + toEye);
+        float spec = pow(max(dot(n, h), 0.0), 24.0) * 0.22 * step(0.0, dot(n, toLight));
+        float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.35;
+        color = base * (sky + lightColor * diffuse * 0.65) + lightColor * spec + (ambient + base) * rim;
+    }
+    color += fragEmission.rgb;
+    if (fogColor.a > 0.0)
+    {
+        float d = distance(viewPos.xyz, fragPosition);
+        float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
+        color = mix(color, fogColor.rgb, f);
+    }
+    finalColor = vec4(color, fragColor.a);
+}
+";
+
+    private int _emission, _lightDir, _lightColor, _ambient, _viewPos, _viewForward, _fogColor, _fogRange;
+
+    public Shader Shader { get; private set; }
+    public Material Material;
+
+    public LitShader(bool batched) { _batched = batched; }
+
+    private readonly bool _batched;
+
+    public void Load()
+    {
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(_batched ? BatchVertexSource : SingleVertexSource, FragmentSource);
+        _emission = Raylib_cs.Raylib.GetShaderLocation(Shader, "emission");
+        _lightDir = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambient");
+        _viewPos = Raylib_cs.Raylib.GetShaderLocation(Shader, "viewPos");
+        _viewForward = Raylib_cs.Raylib.GetShaderLocation(Shader, "viewForward");
+        _fogColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib_cs.Raylib.GetShaderLocation(Shader, "fogRange");
+        Material = Raylib_cs.Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public void Unload()
+    {
+        if (Shader.Id == 0) return;
+        // The material owns only the shader reference; its default texture is shared by raylib.
+        Raylib_cs.Raylib.UnloadShader(Shader);
+        Shader = default;
+    }
+
+    public void SetFrame(Light light, Camera camera)
+    {
+        var dir = light != null ? light.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+        var lc = light != null ? light.Color * light.Intensity : new Vector4(0.9f, 0.9f, 0.9f, 1f);
+        var ambient = Lighting.Ambient;
+        var t = camera.Transform;
+        var viewPos = new Vector4(t.Position, camera.Orthographic ? 1f : 0f);
+        var fog = Lighting.FogColor;
+        Set(_lightDir, Vector3.Normalize(dir), ShaderUniformDataType.Vec3);
+        Set(_lightColor, new Vector3(lc.X, lc.Y, lc.Z), ShaderUniformDataType.Vec3);
+        Set(_ambient, new Vector3(ambient.X, ambient.Y, ambient.Z), ShaderUniformDataType.Vec3);
+        Set(_viewPos, viewPos, ShaderUniformDataType.Vec4);
+        Set(_viewForward, t.Forward, ShaderUniformDataType.Vec3);
+        Set(_fogColor, fog, ShaderUniformDataType.Vec4);
+        Set(_fogRange, new Vector2(Lighting.FogStart, Lighting.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    public unsafe void SetPart(Vector4 color, Vector4 emission, bool unlit)
+    {
+        Material.Maps[0].Color = ToColor(color);
+        Set(_emission, new Vector4(emission.X, emission.Y, emission.Z, unlit ? 1f : 0f), ShaderUniformDataType.Vec4);
+    }
+
+    private void Set<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (location >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, location, value, type);
+    }
+
+    public static Color ToColor(Vector4 c) => new(
+        (byte)(Math.Clamp(c.X, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.Y, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.Z, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.W, 0f, 1f) * 255f + 0.5f));
+}

@@ -1,0 +1,343 @@
+using System.Numerics;
+using Gearstorm.Engine;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Gearstorm.Engine.Raylib;
+
+/// <summary>
+/// Draws a world's 3D scene with raylib: every enabled camera in depth order, off-screen cameras into
+/// their pictures first. Call <see cref="DrawWorld"/> between BeginDrawing and EndDrawing after setting
+/// the viewport and scissor to the game view; on return the host's matrices are restored, the
+/// viewport and scissor are left on the game view and depth testing is off, ready for the UI.
+/// </summary>
+public sealed class RaylibRenderer
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly LitShader _lit = new(batched: false);
+    private readonly LitShader _batchLit = new(batched: true);
+    private readonly List<MeshBatch> _batches = new();
+    private int _batchIndex;
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly FlatDrawer _flat = new();
+    private readonly DrawList _list = new();
+    private readonly List<SeeThroughPart> _seeThrough = new(64);
+    private readonly Dictionary<RenderTextureRef, RenderTexture2D> _targets = new();
+    private Texture2D _softDisc;
+    private bool _loaded;
+
+    private struct SeeThroughPart
+    {
+        public MeshPart Part;
+        public Matrix4x4 World;
+    }
+
+    /// <summary>Parts drawn in the last frame, over all cameras.</summary>
+    public int PartsDrawn { get; private set; }
+
+    /// <summary>The picture behind an off-screen camera's target, once a camera has drawn into it.</summary>
+    /// <remarks>Like every GL render texture it is stored bottom-up: draw it with a negative source height.</remarks>
+    public bool TryGetTexture(RenderTextureRef target, out Texture2D texture)
+    {
+        if (target != null && _targets.TryGetValue(target, out var rt))
+        {
+            texture = rt.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    public void DrawWorld(World world)
+    {
+        EnsureLoaded();
+        _list.Collect(world);
+        PartsDrawn = 0;
+        _batchIndex = 0;
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        var light = Light.MainOf(world);
+
+        var cameras = _list.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.TargetTexture == null) continue;
+            var rt = TargetFor(camera.TargetTexture);
+            Rlgl.DisableScissorTest();
+            RL.BeginTextureMode(rt);
+            DrawCamera(camera, light);
+            RL.EndTextureMode();
+            camera.TargetTexture.FrameDrawn = world.Time.FrameCount;
+        }
+
+        var (x, y, w, h) = GameViewRect(world.Screen);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture == null) DrawCamera(cameras[i], light);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    public void Unload()
+    {
+        if (!_loaded) return;
+        foreach (var rt in _targets.Values) RL.UnloadRenderTexture(rt);
+        _targets.Clear();
+        if (_softDisc.Id != 0) RL.UnloadTexture(_softDisc);
+        _softDisc = default;
+        foreach (var b in _batches) b.Unload();
+        _batches.Clear();
+        _meshes.Unload();
+        _lit.Unload();
+        _batchLit.Unload();
+        _loaded = false;
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _lit.Load();
+        _batchLit.Load();
+        _meshes.Load();
+        // One soft white disc serves particles (tinted by their colour) and blob shadows (tinted black).
+        var image = RL.GenImageGradientRadial(64, 64, 0.3f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+        _softDisc = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
+        _loaded = true;
+    }
+
+    /// <summary>The game view in framebuffer pixels, bottom-left origin as GL wants it.</summary>
+    private static (int X, int Y, int W, int H) GameViewRect(ScreenInfo screen)
+    {
+        var sw = Math.Max(1, RL.GetScreenWidth());
+        var sh = Math.Max(1, RL.GetScreenHeight());
+        var sx = (float)RL.GetRenderWidth() / sw;
+        var sy = (float)RL.GetRenderHeight() / sh;
+        var w = (int)(screen.Width * sx);
+        var h = (int)(screen.Height * sy);
+        var x = (int)(screen.WindowOffsetX * sx);
+        var y = RL.GetRenderHeight() - (int)(screen.WindowOffsetY * sy) - h;
+        return (x, y, w, h);
+    }
+
+    private RenderTexture2D TargetFor(RenderTextureRef target)
+    {
+        if (_targets.TryGetValue(target, out var rt)) return rt;
+        rt = RL.LoadRenderTexture(target.Width, target.Height);
+        RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[target] = rt;
+        return rt;
+    }
+
+    private void DrawCamera(Camera camera, Light light)
+    {
+        Clear(camera);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(camera.Aspect)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        // Our world is left-handed, so the generated meshes' outward faces wind the other way on screen.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _lit.SetFrame(light, camera);
+        _batchLit.SetFrame(light, camera);
+        _flat.SetCamera(camera);
+        _seeThrough.Clear();
+
+        var meshes = _list.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var renderer = meshes[i];
+            if (!camera.Contains(renderer.GameObject.Layer)) continue;
+            var world = _list.MeshMatrices[i];
+            for (var p = 0; p < renderer.PartCount; p++)
+            {
+                var part = renderer[p];
+                if (!part.Visible || part.Color.W <= 0.001f) continue;
+                if (part.Color.W < 0.999f) _seeThrough.Add(new SeeThroughPart { Part = part, World = world });
+                else Batch(part, world);
+            }
+        }
+        if (_batchIndex < _batches.Count && !_batches[_batchIndex].IsEmpty)
+        {
+            _batches[_batchIndex].Draw(_batchLit.Material);
+            _batchIndex++;
+        }
+
+        // Everything below blends over the solid scene and must not hide what lies behind it.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var shadows = _list.Shadows;
+        for (var i = 0; i < shadows.Count; i++)
+            if (camera.Contains(shadows[i].GameObject.Layer)) _flat.Shadow(shadows[i], _softDisc.Id);
+        DrawDecals(camera, additive: false);
+        Rlgl.DrawRenderBatchActive();
+
+        if (_seeThrough.Count > 0)
+        {
+            Rlgl.EnableBackfaceCulling();
+            for (var i = 0; i < _seeThrough.Count; i++) DrawPart(_seeThrough[i].Part, _seeThrough[i].World);
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        DrawRibbons(camera, additive: false);
+        DrawParticles(camera, additive: false);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        DrawDecals(camera, additive: true);
+        DrawRibbons(camera, additive: true);
+        DrawParticles(camera, additive: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private static void Clear(Camera camera)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.DrawRenderBatchActive();
+        var c = LitShader.ToColor(camera.ClearColor);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        if (camera.ClearFlags == CameraClearFlags.DepthOnly)
+        {
+            // The clear honours the colour mask, which leaves only depth to clear.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else Rlgl.ClearScreenBuffers();
+    }
+
+    private void Batch(MeshPart part, in Matrix4x4 world)
+    {
+        PartsDrawn++;
+        var color = LitShader.ToColor(part.Color);
+        var emission = new Vector4(part.Emission.X, part.Emission.Y, part.Emission.Z, part.Unlit ? 1f : 0f);
+        if (part.Shape == PrimitiveShape.Capsule)
+        {
+            CapsulePieces(part, world, out var top, out var bottom, out var body, out var hasBody);
+            var sphere = _meshes.Geometry(PrimitiveShape.Sphere);
+            AddToBatch(sphere, top, color, emission);
+            AddToBatch(sphere, bottom, color, emission);
+            if (hasBody) AddToBatch(_meshes.Geometry(PrimitiveShape.Cylinder), body, color, emission);
+            return;
+        }
+        AddToBatch(_meshes.Geometry(part), part.LocalMatrix * world, color, emission);
+    }
+
+    private void AddToBatch(PrimitiveGeometry geometry, in Matrix4x4 model, Color color, Vector4 emission)
+    {
+        if (_batchIndex == _batches.Count) _batches.Add(new MeshBatch());
+        var batch = _batches[_batchIndex];
+        if (!batch.Fits(geometry))
+        {
+            batch.Draw(_batchLit.Material);
+            _batchIndex++;
+            if (_batchIndex == _batches.Count) _batches.Add(new MeshBatch());
+            batch = _batches[_batchIndex];
+        }
+        batch.Add(geometry, model, color, emission);
+    }
+
+    /// <summary>One see-through part on its own, drawn after the solid scene.</summary>
+    private void DrawPart(MeshPart part, in Matrix4x4 world)
+    {
+        _lit.SetPart(part.Color, part.Emission, part.Unlit);
+        PartsDrawn++;
+        if (part.Shape == PrimitiveShape.Capsule)
+        {
+            CapsulePieces(part, world, out var top, out var bottom, out var body, out var hasBody);
+            var sphere = _meshes.Mesh(PrimitiveShape.Sphere);
+            RL.DrawMesh(sphere, _lit.Material, Matrix4x4.Transpose(top));
+            RL.DrawMesh(sphere, _lit.Material, Matrix4x4.Transpose(bottom));
+            if (hasBody) RL.DrawMesh(_meshes.Mesh(PrimitiveShape.Cylinder), _lit.Material, Matrix4x4.Transpose(body));
+            return;
+        }
+        // Raylib keeps matrices the other way round from System.Numerics.
+        RL.DrawMesh(_meshes.Mesh(part), _lit.Material, Matrix4x4.Transpose(part.LocalMatrix * world));
+    }
+
+    /// <summary>A capsule as a body cylinder and two end balls, so stretching it keeps its ends round.</summary>
+    private static void CapsulePieces(MeshPart part, in Matrix4x4 world, out Matrix4x4 top, out Matrix4x4 bottom, out Matrix4x4 body, out bool hasBody)
+    {
+        var s = part.LocalScale;
+        var placed = Matrix4x4.CreateFromQuaternion(part.LocalRotation) * Matrix4x4.CreateTranslation(part.LocalPosition) * world;
+        var radius = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        var total = MathF.Max(2f * MathF.Abs(s.Y), 2f * radius);
+        var length = total - 2f * radius;
+        var end = Matrix4x4.CreateScale(s.X, 2f * radius, s.Z);
+        top = end * Matrix4x4.CreateTranslation(0f, length * 0.5f, 0f) * placed;
+        bottom = end * Matrix4x4.CreateTranslation(0f, -length * 0.5f, 0f) * placed;
+        body = Matrix4x4.CreateScale(s.X, length, s.Z) * placed;
+        hasBody = length > 1e-4f;
+    }
+
+    private void DrawDecals(Camera camera, bool additive)
+    {
+        var decals = _list.Decals;
+        for (var i = 0; i < decals.Count; i++)
+        {
+            var d = decals[i];
+            if (d.Additive == additive && camera.Contains(d.GameObject.Layer)) _flat.Decal(d);
+        }
+    }
+
+    private void DrawRibbons(Camera camera, bool additive)
+    {
+        var lines = _list.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            if (l.Additive == additive && camera.Contains(l.GameObject.Layer)) _flat.Line(l);
+        }
+        var trails = _list.Trails;
+        for (var i = 0; i < trails.Count; i++)
+        {
+            var t = trails[i];
+            if (t.Additive == additive && camera.Contains(t.GameObject.Layer)) _flat.Trail(t);
+        }
+    }
+
+    private void DrawParticles(Camera camera, bool additive)
+    {
+        var systems = _list.Particles;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.Additive != additive || !camera.Contains(ps.GameObject.Layer)) continue;
+            if (ps.RenderMode == ParticleRenderMode.Billboard)
+            {
+                _flat.Billboards(ps, _softDisc.Id);
+                continue;
+            }
+            Rlgl.DrawRenderBatchActive();
+            var sphere = _meshes.Mesh(PrimitiveShape.Sphere);
+            var particles = ps.Particles;
+            for (var k = 0; k < particles.Length; k++)
+            {
+                ref readonly var p = ref particles[k];
+                _lit.SetPart(ps.ColorOf(p), Colors.Black, unlit: true);
+                var model = Matrix4x4.CreateScale(ps.SizeOf(p)) * Matrix4x4.CreateTranslation(ps.WorldPositionOf(p));
+                RL.DrawMesh(sphere, _lit.Material, Matrix4x4.Transpose(model));
+            }
+        }
+    }
+}
