@@ -1,0 +1,3 @@
+namespace Gearstorm.Data;
+
+public sealed class Sheetdata_Elite_Enemy : Sheetdata<Sheetdata_Elite_EnemyData> { }

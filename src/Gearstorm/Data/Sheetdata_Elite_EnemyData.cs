@@ -1,0 +1,15 @@
+namespace Gearstorm.Data;
+
+/// <summary>One row of the Sheetdata_Elite_Enemy table; columns in sheet order.</summary>
+public class Sheetdata_Elite_EnemyData
+{
+    public int key;
+    public string name;
+    public string description;
+    public float movespeed;
+    public float hp;
+    public float coindropcount;
+    public float itemper;
+    public float stuntime;
+    public int unlockstage;
+}

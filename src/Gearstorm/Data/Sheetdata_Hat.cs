@@ -1,0 +1,3 @@
+namespace Gearstorm.Data;
+
+public sealed class Sheetdata_Hat : Sheetdata<Sheetdata_HatData> { }

@@ -1,0 +1,3 @@
+namespace Gearstorm.Data;
+
+public sealed class Sheetdata_Normal_Enemy : Sheetdata<Sheetdata_Normal_EnemyData> { }

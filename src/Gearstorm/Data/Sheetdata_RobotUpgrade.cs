@@ -1,0 +1,3 @@
+namespace Gearstorm.Data;
+
+public sealed class Sheetdata_RobotUpgrade : Sheetdata<Sheetdata_RobotUpgradeData> { }
