@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gearstorm.Cli;
 using Gearstorm.Engine;
+using Gearstorm.Shell;
 
 namespace Gearstorm;
 
@@ -23,14 +24,47 @@ public sealed class GameApp
 
     public void Install()
     {
-        Demo.DemoScene.Register(_world);
-        _world.Scenes.LoadNow(Demo.DemoScene.Name);
+        var settingsPath = Path.Combine(AppContext.BaseDirectory, GameSettings.FileName);
+        var settings = ServiceSettings.Load(settingsPath) with { AdsMode = ToServiceMode(_options.Ads) };
+        GameServices.Reset();
+        GameServices.DataFolder = DataDir;
+        GameServices.Game = GameSettings.Load(settingsPath);
+        GameServices.Platform = PlatformServices.CreateDesktop(settings, DataDir, _world.DeviceClock);
+
+        LogoScene.Register(_world);
+        MainmenuScene.Register(_world);
+        ToyShopScene.Register(_world);
+        _world.Scenes.SceneLoaded += OnSceneLoaded;
+        _world.Scenes.LoadNow(SceneNames.Logo);
+    }
+
+    /// <summary>Boot ends with the first menu or stage frame, which the menu scene opens.</summary>
+    private void OnSceneLoaded(string name)
+    {
+        if (name != SceneNames.Mainmenu) return;
         _world.Stats.BootMs = _boot.Elapsed.TotalMilliseconds;
+        _world.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 
     public void BeforeFrame(World world) { }
 
-    public void Shutdown() { }
+    public void Shutdown()
+    {
+        GameServices.Platform?.Dispose();
+    }
 
-    public RunReport.PlayerSummary PlayerSummary() => null;
+    public RunReport.PlayerSummary PlayerSummary()
+    {
+        var data = DataManager.Instance?.m_PlayerData;
+        if (data == null) return null;
+        return new RunReport.PlayerSummary(data.m_ulCoin_currency, data.m_ulGem_currency, data.m_iHammer_currency,
+            data.m_iTotalCurrentStage, data.m_iCurrentChapter, data.m_iCurrentStage_InChapter);
+    }
+
+    private static Engine.AdsMode ToServiceMode(Cli.AdsMode mode) => mode switch
+    {
+        Cli.AdsMode.Never => Engine.AdsMode.Never,
+        Cli.AdsMode.Instant => Engine.AdsMode.Instant,
+        _ => Engine.AdsMode.Ready,
+    };
 }

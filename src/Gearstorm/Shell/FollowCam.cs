@@ -1,0 +1,65 @@
+using System.Numerics;
+using Gearstorm.Engine;
+
+namespace Gearstorm.Shell;
+
+/// <summary>
+/// The game camera: keeps its set-up offset to the robot while the joystick is held, plus the
+/// offset of a shake node that the boss and enemy-death shakes move.
+/// </summary>
+public sealed class FollowCam : Component
+{
+    public const string ObjectHubName = "ObjVal_Mediator";
+    public const string InputManagerName = "InputManager";
+
+    public Vector3 m_Vec3CamDistance;
+    public IInGameObjectHub m_ObjVal_Mediator;
+    public InputManager m_InputMgr;
+    public Transform m_transShake;
+
+    public void Init_FollowCam()
+    {
+        m_Vec3CamDistance = Transform.Position;
+        // One shake node for the camera's whole life; a new one per stage would pile up unused.
+        if (m_transShake == null || m_transShake.GameObject.IsDestroyed)
+            m_transShake = new GameObject("CamShake").Transform;
+        m_transShake.KillTweens();
+        m_transShake.Position = Vector3.Zero;
+        if (m_ObjVal_Mediator == null)
+        {
+            Log.Write("FollowCam : m_ObjVal_Mediator is a null value");
+            m_ObjVal_Mediator = World.Find(ObjectHubName)?.GetComponent<IInGameObjectHub>();
+        }
+        if (m_InputMgr == null)
+        {
+            Log.Write("FollowCam : m_InputMgr is a null value");
+            m_InputMgr = World.Find(InputManagerName)?.GetComponent<InputManager>();
+        }
+        Follow_Step();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (m_InputMgr != null && m_InputMgr.Get_VirtualPad_IsTouch()) Follow_Step();
+    }
+
+    public void Follow_Step()
+    {
+        var robot = m_ObjVal_Mediator?.Get_PlayerTrans();
+        if (robot == null) return;
+        var p = robot.Position;
+        var shake = m_transShake != null ? m_transShake.Position : Vector3.Zero;
+        Transform.Position = new Vector3(p.X + m_Vec3CamDistance.X + shake.X, m_Vec3CamDistance.Y + shake.Y, p.Z + m_Vec3CamDistance.Z);
+    }
+
+    public void Cam_BossSpawn_ShakeEffect() => Shake(0.75f);
+    public void Cam_EnemyDead_ShakeEffect() => Shake(0.6f);
+
+    private void Shake(float strength)
+    {
+        if (m_transShake == null) return;
+        m_transShake.KillTweens();
+        m_transShake.Position = Vector3.Zero;
+        m_transShake.TweenShakePosition(0.5f, strength, 30, 90f, true);
+    }
+}

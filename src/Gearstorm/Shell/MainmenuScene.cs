@@ -1,0 +1,205 @@
+using System.Numerics;
+using Gearstorm.Engine;
+
+namespace Gearstorm.Shell;
+
+/// <summary>
+/// "02. Mainmenu": the main-menu root (showcase robot on its pedestal, counters, start button) and
+/// the in-game root (game camera, arena floor, joystick, music), only one active at a time.
+/// </summary>
+public static class MainmenuScene
+{
+    public const string MenuRootName = "Scene_MainMenu";
+    public const string InGameRootName = "Scene_InGame";
+
+    public static void Register(World world) => world.Scenes.Register(SceneNames.Mainmenu, SceneNames.MainmenuIndex, Build);
+
+    public static void Build(World world)
+    {
+        var menuRoot = new GameObject(MenuRootName);
+        var inGameRoot = new GameObject(InGameRootName);
+        inGameRoot.SetActive(false);
+
+        var inGame = Build_InGame(inGameRoot);
+        var menu = Build_Menu(menuRoot, inGameRoot, inGame);
+        menu.m_objScene_InGame = inGameRoot;
+        menu.m_objScene_MainMenu = menuRoot;
+    }
+
+    private static Scene_Mainmenu Build_Menu(GameObject root, GameObject inGameRoot, Scene_InGame inGame)
+    {
+        var t = root.Transform;
+        var camGo = new GameObject("MainCamera", t) { Tag = Camera.MainCameraTag };
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.FieldOfView = 34f;
+        cam.ClearColor = Palette.SkyTop;
+        camGo.Transform.Position = new Vector3(0f, 4.6f, -19.62f);
+        camGo.Transform.Rotation = MathEx.FromEuler(9f, 0f, 0f);
+
+        var light = new GameObject("Light", t);
+        light.AddComponent<Light>().Intensity = 1.05f;
+        light.Transform.Rotation = MathEx.FromEuler(50f, 30f, 0f);
+
+        var background = new GameObject("BackgroundParent", t);
+        ShellModels.Pedestal("Pedestal", t, 0.6f);
+        var robot = ShellModels.Robot("ShowcaseRobot", t);
+        robot.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        robot.Transform.Rotation = MathEx.FromEuler(0f, -18f, 0f);
+
+        var effects = new GameObject("EffectParent", t);
+        var smoke = ShellModels.Puff("SmokeEffect", effects.Transform, new Vector4(1f, 1f, 1f, 0.8f));
+        smoke.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+
+        var menu = root.AddComponent<Scene_Mainmenu>();
+        menu.m_MainCam = cam;
+        menu.m_TransRobot = robot.Transform;
+        menu.m_TransEffectParent = effects.Transform;
+        menu.m_objSmokeEffect = smoke;
+        menu.m_TransBackground_Parent = background.Transform;
+        menu.m_Prefap_MainBackground = ShellModels.MenuBackgroundTemplate();
+
+        var hud = Build_MenuCanvas(t, menu, inGame);
+        menu.m_MainUI_Mediator = hud;
+
+        var fade = UiKit.NewCanvas("StartBackCanvas", t, 100);
+        menu.m_StartBack = UiKit.Image("StartBack", fade.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Colors.Black, ImageShape.Rect, 0f);
+        menu.m_StartBack.RaycastTarget = false;
+        return menu;
+    }
+
+    private static MainMenuHud Build_MenuCanvas(Transform parent, Scene_Mainmenu menu, Scene_InGame inGame)
+    {
+        var canvas = UiKit.NewCanvas("MenuCanvas", parent, 10);
+        var root = canvas.Transform;
+        var hudGo = new GameObject(Scene_Mainmenu.MainUiMediatorName, root);
+        hudGo.AddComponent<RectNode>().SetAnchors(AnchorPreset.StretchAll);
+        hudGo.GetComponent<RectNode>().SizeDelta = Vector2.Zero;
+        var h = hudGo.Transform;
+
+        // a soft shade under the top bar so the counters read over any background
+        var shade = UiKit.Image("TopShade", h, AnchorPreset.StretchTop, Vector2.Zero, new Vector2(0f, 420f), Colors.White, ImageShape.Rect, 0f);
+        shade.Gradient = true;
+        shade.GradientTop = new Vector4(0.08f, 0.07f, 0.25f, 0.55f);
+        shade.GradientBottom = new Vector4(0.08f, 0.07f, 0.25f, 0f);
+        shade.RaycastTarget = false;
+
+        var coin = Counter("CoinCount", h, new Vector2(40f, -50f), ImageShape.Coin, Palette.Sun);
+        var gem = Counter("GemCount", h, new Vector2(500f, -50f), ImageShape.Gem, Palette.Teal);
+
+        var logo = UiKit.Label("Logo", h, AnchorPreset.TopCenter, new Vector2(0f, -230f), new Vector2(900f, 150f), "GEARSTORM", 120f, Palette.Cream);
+        logo.OutlineWidth = 10f;
+        logo.OutlineColor = Palette.Ink;
+        logo.Shadow = true;
+        logo.ShadowOffset = new Vector2(0f, -10f);
+
+        var chip = UiKit.Image("StageChip", h, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(560f, 110f), Palette.Panel, ImageShape.RoundedRect, 55f);
+        chip.OutlineWidth = 6f;
+        chip.OutlineColor = new Vector4(1f, 1f, 1f, 0.25f);
+        var stage = UiKit.Label("StageInfo", chip.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-40f, -20f), "", 56f, Palette.Cream);
+
+        var start = UiKit.Button("GameStartBtn", h, AnchorPreset.BottomCenter, new Vector2(0f, 190f), new Vector2(700f, 220f),
+            Palette.Sun, Palette.SunDeep, null, 0f);
+        var label = UiKit.Term("Label", start.Transform, AnchorPreset.StretchAll, new Vector2(50f, 0f), new Vector2(-220f, -40f), "Menu_Start", 110f, Colors.White);
+        label.OutlineWidth = 10f;
+        label.OutlineColor = Colors.Hex("#C2570B");
+        var play = UiKit.Image("PlayIcon", start.Transform, AnchorPreset.MiddleLeft, new Vector2(70f, 0f), new Vector2(120f, 120f), Colors.White, ImageShape.Play);
+        play.RaycastTarget = false;
+        play.OutlineWidth = 8f;
+        play.OutlineColor = Colors.Hex("#C2570B");
+        start.Transform.TweenScale(1.05f, 0.7f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+
+        var hud = hudGo.AddComponent<MainMenuHud>();
+        hud.m_txtCoinCount = coin;
+        hud.m_txtGemCount = gem;
+        hud.m_txtStageInfo = stage;
+        hud.m_BtnGameStart = start;
+        hud.m_SceneMainmenu = menu;
+        hud.m_SceneInGame = inGame;
+        start.AddListener(hud.OnClick_GameStartBtn);
+        return hud;
+    }
+
+    /// <summary>A pill with an icon and a count, anchored at the top-left.</summary>
+    private static Text Counter(string name, Transform parent, Vector2 position, ImageShape icon, Vector4 iconColor)
+    {
+        var pill = UiKit.Image(name, parent, AnchorPreset.TopLeft, position + new Vector2(40f, 0f), new Vector2(400f, 110f), Palette.Panel, ImageShape.RoundedRect, 55f);
+        pill.OutlineWidth = 6f;
+        pill.OutlineColor = new Vector4(1f, 1f, 1f, 0.3f);
+        var badge = UiKit.Image("Icon", pill.Transform, AnchorPreset.MiddleLeft, new Vector2(-40f, 0f), new Vector2(140f, 140f), iconColor, icon);
+        badge.Shadow = true;
+        badge.ShadowOffset = new Vector2(0f, -8f);
+        var text = UiKit.Label("Count", pill.Transform, AnchorPreset.StretchAll, new Vector2(40f, 0f), new Vector2(-140f, -20f), "0", 64f, Colors.White);
+        text.Alignment = TextAlign.Center;
+        return text;
+    }
+
+    private static Scene_InGame Build_InGame(GameObject root)
+    {
+        var t = root.Transform;
+        var camGo = new GameObject("GameCamera", t) { Tag = Camera.MainCameraTag };
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.Size = 15f;
+        cam.ClearColor = Colors.Hex("#150F33");
+        camGo.Transform.Position = new Vector3(0f, 40f, -40f);
+        camGo.Transform.Rotation = MathEx.FromEuler(45f, 0f, 0f);
+        camGo.AddComponent<FollowCam>();
+
+        var light = new GameObject("Light", t);
+        light.AddComponent<Light>().Intensity = 1.1f;
+        light.Transform.Rotation = MathEx.FromEuler(60f, -25f, 0f);
+
+        ShellModels.ArenaFloor("Arena", t);
+        var land = ShellModels.Puff("LandEffect", t, new Vector4(1f, 1f, 1f, 0.8f));
+        land.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+
+        var bgm = new GameObject("BGM", t);
+        var source = bgm.AddComponent<AudioSource>();
+        source.Loop = true;
+        source.PlayOnEnable = true;
+        source.Volume = 0.55f;
+        source.Clip = GameSoundManager.Instance?.m_GameBGM_Clip;
+        bgm.SetActive(false);
+
+        // The joystick fills the play area; its base and knob show only under a finger.
+        var padCanvas = UiKit.NewCanvas("JoystickCanvas", t, 20);
+        var pad = UiKit.Stretch("VirtualPad", padCanvas.Transform).GameObject;
+        var knobBack = UiKit.Image("KnobBack", pad.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(360f, 360f), new Vector4(1f, 1f, 1f, 0.35f), ImageShape.Ring);
+        knobBack.Thickness = 18f;
+        knobBack.RaycastTarget = false;
+        var knob = UiKit.Image("Knob", knobBack.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(160f, 160f), new Vector4(1f, 1f, 1f, 0.55f), ImageShape.Circle);
+        knob.RaycastTarget = false;
+        var joystick = pad.AddComponent<VirtualJoystick>();
+        joystick.Base = knobBack.Rect;
+        joystick.Knob = knob.Rect;
+        var inputGo = new GameObject(FollowCam.InputManagerName, t);
+        var input = inputGo.AddComponent<InputManager>();
+        input.m_VirtualPad = joystick;
+        camGo.GetComponent<FollowCam>().m_InputMgr = input;
+
+        var info = UiKit.NewCanvas("SetUpCanvas", t, 30);
+        var card = UiKit.Image("SetUpInfo", info.Transform, AnchorPreset.TopCenter, new Vector2(0f, -200f), new Vector2(760f, 250f), Palette.Panel, ImageShape.RoundedRect, 60f);
+        card.OutlineWidth = 6f;
+        card.OutlineColor = new Vector4(1f, 1f, 1f, 0.25f);
+        var stageText = UiKit.Label("Stage", card.Transform, AnchorPreset.TopCenter, new Vector2(0f, -30f), new Vector2(680f, 110f), "", 90f, Palette.Sun);
+        stageText.OutlineWidth = 8f;
+        stageText.OutlineColor = Palette.Ink;
+        UiKit.Term("State", card.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(680f, 80f), "Stage_SetUp", 52f, Palette.Cream, false);
+
+        var fade = UiKit.NewCanvas("StartBackCanvas", t, 100);
+        var startBack = UiKit.Image("StartBack", fade.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Colors.Black, ImageShape.Rect, 0f);
+        startBack.RaycastTarget = false;
+
+        var inGame = root.AddComponent<Scene_InGame>();
+        inGame.m_GameCam = cam;
+        inGame.m_StartBack = startBack;
+        inGame.m_BGM = bgm;
+        inGame.m_objLandEffect = land;
+        inGame.KnobBack = knobBack;
+        inGame.Knob = knob;
+        inGame.m_objSetUpInfo = card.GameObject;
+        inGame.m_txtSetUpStage = stageText;
+        return inGame;
+    }
+}
