@@ -1,0 +1,95 @@
+using System.Numerics;
+using Gearstorm.Engine;
+using static Gearstorm.Content.ModelKit;
+
+namespace Gearstorm.Content;
+
+/// <summary>What a theme decorates: the arena's root, its floor and wall renderers and the prop node.</summary>
+public sealed class ArenaKit
+{
+    public const float HalfWidth = 16f;
+    public const float HalfDepth = 28f;
+
+    public ArenaKit(Transform root)
+    {
+        Root = root;
+        Floor = MeshNode("Floor", root, Vector3.Zero);
+        Props = Node("Props", root);
+        Decor = Mesh(Node("Decor", root));
+    }
+
+    public Transform Root { get; }
+    public MeshRenderer Floor { get; }
+    public Transform Props { get; }
+    /// <summary>Non-solid dressing (rugs, wall pictures): one renderer for all of it.</summary>
+    public MeshRenderer Decor { get; }
+
+    /// <summary>A solid prop on the floor; parts are placed relative to its foot point.</summary>
+    public MeshRenderer Prop(string name, float x, float z, Vector3 footprint, float yaw = 0f)
+    {
+        var node = Node(name, Props, V(x, 0, z));
+        node.LocalRotation = MathEx.Yaw(yaw);
+        node.GameObject.Tag = "Obstacle";
+        var box = node.GameObject.AddComponent<BoxCollider>();
+        box.Size = footprint;
+        box.Center = V(0, footprint.Y * 0.5f, 0);
+        box.IsStatic = true;
+        ModelKit.Shadow(node, MathF.Max(footprint.X, footprint.Z) * 0.62f, 0.28f);
+        return Mesh(node);
+    }
+
+    /// <summary>The floor slab with a grid of alternate tiles on top (two colours, checker or plain grout).</summary>
+    public void CheckerFloor(Vector4 a, Vector4 b, float tile, bool checker = true)
+    {
+        Box(Floor, V(0, -0.1f, 0), V(HalfWidth * 2, 0.2f, HalfDepth * 2), a);
+        var nx = (int)MathF.Round(HalfWidth * 2 / tile);
+        var nz = (int)MathF.Round(HalfDepth * 2 / tile);
+        if (checker)
+        {
+            for (var ix = 0; ix < nx; ix++)
+            for (var iz = 0; iz < nz; iz++)
+            {
+                if (((ix + iz) & 1) == 0) continue;
+                Box(Floor, V(-HalfWidth + (ix + 0.5f) * tile, 0.005f, -HalfDepth + (iz + 0.5f) * tile), V(tile, 0.01f, tile), b);
+            }
+            return;
+        }
+        for (var ix = 1; ix < nx; ix++) Box(Floor, V(-HalfWidth + ix * tile, 0.005f, 0), V(0.08f, 0.01f, HalfDepth * 2), b);
+        for (var iz = 1; iz < nz; iz++) Box(Floor, V(0, 0.005f, -HalfDepth + iz * tile), V(HalfWidth * 2, 0.01f, 0.08f), b);
+    }
+
+    /// <summary>Floor boards running along z.</summary>
+    public void PlankFloor(Vector4 a, Vector4 b, float width)
+    {
+        Box(Floor, V(0, -0.1f, 0), V(HalfWidth * 2, 0.2f, HalfDepth * 2), a);
+        var n = (int)MathF.Round(HalfWidth * 2 / width);
+        for (var i = 1; i < n; i += 2)
+            Box(Floor, V(-HalfWidth + (i + 0.5f) * width, 0.005f, 0), V(width, 0.01f, HalfDepth * 2), b);
+    }
+
+    /// <summary>Four walls on the "Wall" layer, solid, with a skirting band.</summary>
+    public void Walls(Vector4 wall, Vector4 trim, float height = 2.6f, float thickness = 1.2f)
+    {
+        var layer = Layers.Define("Wall");
+        void One(string name, Vector3 centre, Vector3 size)
+        {
+            var node = Node(name, Root, centre);
+            node.GameObject.Layer = layer;
+            node.GameObject.Tag = "Wall";
+            var box = node.GameObject.AddComponent<BoxCollider>();
+            box.Size = V(size.X, 6f, size.Z);
+            box.Center = V(0, 3f - centre.Y, 0);
+            box.IsStatic = true;
+            var m = Mesh(node);
+            Box(m, Vector3.Zero, size, wall);
+            Box(m, V(0, -size.Y * 0.5f + 0.2f, 0), V(size.X + 0.06f, 0.4f, size.Z + 0.06f), trim);
+            Box(m, V(0, size.Y * 0.5f + 0.06f, 0), V(size.X + 0.1f, 0.12f, size.Z + 0.1f), Palette.Lighter(wall, 0.3f));
+        }
+        var w = HalfWidth + thickness * 0.5f;
+        var d = HalfDepth + thickness * 0.5f;
+        One("Wall_N", V(0, height * 0.5f, d), V(HalfWidth * 2 + thickness * 2, height, thickness));
+        One("Wall_S", V(0, height * 0.3f, -d), V(HalfWidth * 2 + thickness * 2, height * 0.6f, thickness));
+        One("Wall_E", V(w, height * 0.5f, 0), V(thickness, height, HalfDepth * 2));
+        One("Wall_W", V(-w, height * 0.5f, 0), V(thickness, height, HalfDepth * 2));
+    }
+}
