@@ -17,10 +17,12 @@ public sealed class DesktopHost
 
     public int Run(World world, HostOptions options)
     {
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowTitle);
-        RL.SetTargetFPS(world.Time.TargetFrameRate);
+        // We pace frames ourselves so that the measured draw time is the drawing, not the wait.
+        RL.SetTargetFPS(0);
+        var pacer = new FramePacer(world.Time.TargetFrameRate);
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
 
         var renderer = new RaylibRenderer();
@@ -70,6 +72,7 @@ public sealed class DesktopHost
             world.Stats.Record(world.Time.FrameCount, Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc);
             frames++;
             FramesRun = frames;
+            pacer.Wait();
         }
         world.SendAppQuit();
         sound.Dispose();
