@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gearstorm.Autoplay;
 using Gearstorm.Cli;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
@@ -11,6 +12,7 @@ public sealed class GameApp
     private readonly World _world;
     private readonly CommandLine _options;
     private readonly Stopwatch _boot;
+    private AutoPlayer _autoPlayer;
 
     public GameApp(World world, CommandLine options, string dataDir, Stopwatch boot)
     {
@@ -31,6 +33,8 @@ public sealed class GameApp
         GameServices.Game = GameSettings.Load(settingsPath);
         GameServices.Platform = PlatformServices.CreateDesktop(settings, DataDir, _world.DeviceClock);
 
+        // Templates first: the pools copy their stock from them when the logo scene starts.
+        Stage.GameTemplates.RegisterAll();
         LogoScene.Register(_world);
         MainmenuScene.Register(_world);
         ToyShopScene.Register(_world);
@@ -46,7 +50,11 @@ public sealed class GameApp
         _world.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 
-    public void BeforeFrame(World world) { }
+    public void BeforeFrame(World world)
+    {
+        if (!_options.Autoplay) return;
+        (_autoPlayer ??= new AutoPlayer()).BeforeFrame(world);
+    }
 
     public void Shutdown()
     {

@@ -20,8 +20,20 @@ public static class LogoScene
         sdk.AddComponent<SDKManager>();
         sdk.AddComponent<AdCard>();
         new GameObject("TutorialManager").AddComponent<TutorialManager>();
+        Build_Pools(world);
         Build_LogoScreen();
     }
+
+    /// <summary>The four pools live for the whole app; they build their stock when first started.</summary>
+    private static void Build_Pools(World world)
+    {
+        world.KeepAcrossScenes(Pool("ObjectPool").AddComponent<Pool.ObjectPool>().GameObject);
+        world.KeepAcrossScenes(Pool("ObjPool_Bullet").AddComponent<Pool.ObjPool_Bullet>().GameObject);
+        world.KeepAcrossScenes(Pool("ObjPool_Effect").AddComponent<Pool.ObjPool_Effect>().GameObject);
+        world.KeepAcrossScenes(Pool("ObjPool_Enemy").AddComponent<Pool.ObjPool_Enemy>().GameObject);
+    }
+
+    private static GameObject Pool(string name) => new(name);
 
     private static void Build_DataManager()
     {

@@ -24,6 +24,8 @@ public static class MainmenuScene
         var menu = Build_Menu(menuRoot, inGameRoot, inGame);
         menu.m_objScene_InGame = inGameRoot;
         menu.m_objScene_MainMenu = menuRoot;
+        Stage.InGameRootBuilder.Build(inGameRoot, menuRoot, inGame,
+            inGameRoot.GetComponentInChildren<FollowCam>(true), inGameRoot.GetComponentInChildren<InputManager>(true));
     }
 
     private static Scene_Mainmenu Build_Menu(GameObject root, GameObject inGameRoot, Scene_InGame inGame)
@@ -150,7 +152,7 @@ public static class MainmenuScene
         light.AddComponent<Light>().Intensity = 1.1f;
         light.Transform.Rotation = MathEx.FromEuler(60f, -25f, 0f);
 
-        ShellModels.ArenaFloor("Arena", t);
+        // The arena itself is copied by the stage director at each set-up.
         var land = ShellModels.Puff("LandEffect", t, new Vector4(1f, 1f, 1f, 0.8f));
         land.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
 
@@ -178,15 +180,6 @@ public static class MainmenuScene
         input.m_VirtualPad = joystick;
         camGo.GetComponent<FollowCam>().m_InputMgr = input;
 
-        var info = UiKit.NewCanvas("SetUpCanvas", t, 30);
-        var card = UiKit.Image("SetUpInfo", info.Transform, AnchorPreset.TopCenter, new Vector2(0f, -200f), new Vector2(760f, 250f), Palette.Panel, ImageShape.RoundedRect, 60f);
-        card.OutlineWidth = 6f;
-        card.OutlineColor = new Vector4(1f, 1f, 1f, 0.25f);
-        var stageText = UiKit.Label("Stage", card.Transform, AnchorPreset.TopCenter, new Vector2(0f, -30f), new Vector2(680f, 110f), "", 90f, Palette.Sun);
-        stageText.OutlineWidth = 8f;
-        stageText.OutlineColor = Palette.Ink;
-        UiKit.Term("State", card.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(680f, 80f), "Stage_SetUp", 52f, Palette.Cream, false);
-
         var fade = UiKit.NewCanvas("StartBackCanvas", t, 100);
         var startBack = UiKit.Image("StartBack", fade.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Colors.Black, ImageShape.Rect, 0f);
         startBack.RaycastTarget = false;
@@ -198,8 +191,6 @@ public static class MainmenuScene
         inGame.m_objLandEffect = land;
         inGame.KnobBack = knobBack;
         inGame.Knob = knob;
-        inGame.m_objSetUpInfo = card.GameObject;
-        inGame.m_txtSetUpStage = stageText;
         return inGame;
     }
 }

@@ -166,7 +166,6 @@ public sealed class Scene_Mainmenu : Component
         else
         {
             AnalyticsEvents.Send(AnalyticsEvents.Stage_Start(m_DataMgr?.Get_TotalStage() ?? 0));
-            RunCounters.Current.StagesStarted++;
         }
         var menu = m_objScene_MainMenu ?? GameObject;
         menu.SetActive(false);

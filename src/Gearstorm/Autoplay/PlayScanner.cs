@@ -1,0 +1,292 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Gearstorm.Engine;
+using Gearstorm.Enemy;
+using Gearstorm.Player;
+
+namespace Gearstorm.Autoplay;
+
+/// <summary>
+/// Reads the arena around the robot into a <see cref="DangerField"/>: everything that can kill by
+/// contact (found through the physics by tag, so nothing slips past whatever parent it lives under),
+/// the warning marks that announce a blast, a charge or a landing, the walls and props, the enemies
+/// and chests to keep in range and the items to pick up. Velocities come from how far each thing
+/// moved since the last look.
+/// </summary>
+public sealed class PlayScanner
+{
+    private struct Track
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public int Stamp;
+    }
+
+    // Margins and weights by kind: bodies get room to dodge, shots a narrower berth, walls only a nudge.
+    public const float BodyMargin = 3f, BodyWeight = 20f;
+    public const float ShotMargin = 1.6f, ShotWeight = 30f;
+    public const float BlastMargin = 1.2f, BlastWeight = 40f;
+    public const float MarkMargin = 1.5f, MarkWeight = 35f;
+    public const float WallMargin = 1.2f, WallWeight = 3f, WallContact = 4f;
+    public const float Lethal = 1000f;
+
+    private readonly List<Collider> _hits = new(256);
+    private readonly Dictionary<GameObject, Track> _tracks = new(256);
+    private readonly List<GameObject> _stale = new(64);
+    private int _stamp;
+    private float _lastTime = -1f;
+    private int _wallLayer = -2;
+    private int _chestLayer = -2;
+
+    /// <summary>How far from the robot hazards are looked for; anything farther cannot reach it within the horizon.</summary>
+    public float ScanRadius = 16f;
+
+    /// <summary>Parents whose direct children hold the warning marks, shots and beams (the stage's misc parent).</summary>
+    public Transform MarkParent;
+    /// <summary>Parent of the live enemies: all of them are targets, however far.</summary>
+    public Transform EnemyParent;
+    public Transform ItemParent;
+    public Transform ChestParent;
+    /// <summary>The boss landing mark, a scene object of its own.</summary>
+    public GameObject FallMark;
+
+    public int EnemiesSeen { get; private set; }
+    public int ShotsSeen { get; private set; }
+
+    /// <summary>Drops remembered motion, at the start of a stage.</summary>
+    public void Reset()
+    {
+        _tracks.Clear();
+        _lastTime = -1f;
+    }
+
+    public void Fill(World world, Transform robot, DangerField field)
+    {
+        field.Clear();
+        EnemiesSeen = 0;
+        ShotsSeen = 0;
+        if (robot == null) return;
+        _stamp++;
+        var now = world.Time.TimeSinceStart;
+        var dt = _lastTime < 0f ? 0f : now - _lastTime;
+        _lastTime = now;
+        if (_wallLayer == -2) { _wallLayer = Layers.NameToLayer("Wall"); _chestLayer = Layers.NameToLayer("Chest"); }
+
+        var rp = robot.Position;
+        world.Physics.OverlapSphere(new Vector3(rp.X, rp.Y, rp.Z), ScanRadius, Layers.AllMask, _hits);
+        for (var i = 0; i < _hits.Count; i++) AddCollider(_hits[i], robot, field, dt);
+
+        ScanMarks(field);
+        ScanTargets(field);
+        ScanPickups(field);
+        if ((_stamp & 255) == 0) ForgetStale();
+    }
+
+    private void AddCollider(Collider c, Transform robot, DangerField field, float dt)
+    {
+        var go = c.GameObject;
+        if (go == null || !go.ActiveInHierarchy || IsUnder(go.Transform, robot)) return;
+        var layer = go.Layer;
+        if (layer == _chestLayer && _chestLayer >= 0)
+        {
+            if (ChestParent == null) field.AddTarget(Flat(go.Transform.Position));
+            return;
+        }
+        var tag = go.Tag;
+        if (tag == "Enemy")
+        {
+            EnemiesSeen++;
+            if (EnemyParent == null) field.AddTarget(Flat(go.Transform.Position));
+            AddShape(c, Motion(go, dt), BodyMargin, BodyWeight, Lethal, field, true);
+        }
+        else if (tag == "EnemyBullet")
+        {
+            ShotsSeen++;
+            AddShape(c, ShotVelocity(go, dt), ShotMargin, ShotWeight, Lethal, field);
+        }
+        else if (tag == "DamageBoom")
+        {
+            AddShape(c, Vector2.Zero, BlastMargin, BlastWeight, Lethal, field);
+        }
+        else if (!c.IsTrigger && (tag == "Wall" || tag == "Obstacle" || (layer == _wallLayer && _wallLayer >= 0)))
+        {
+            AddShape(c, Vector2.Zero, WallMargin, WallWeight, WallContact, field);
+        }
+        else if (ItemParent == null && c.IsTrigger && go.GetComponent<Item>() is { m_bIsGet: false })
+        {
+            field.AddPickup(Flat(go.Transform.Position));
+        }
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (; t != null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>Adds the collider's floor shape as a hazard.</summary>
+    private static void AddShape(Collider c, Vector2 velocity, float margin, float weight, float contact, DangerField field, bool body = false)
+    {
+        var t = c.Transform;
+        if (c is BoxCollider box)
+        {
+            Yaw(t, out var cos, out var sin);
+            var s = t.LossyScale;
+            var off = box.Center * new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
+            var p = t.Position;
+            var centre = new Vector2(p.X + off.X * cos + off.Z * sin, p.Z - off.X * sin + off.Z * cos);
+            var h = Hazard.Box(centre, MathF.Abs(box.Size.X * s.X) * 0.5f, MathF.Abs(box.Size.Z * s.Z) * 0.5f, cos, sin, margin, weight, contact);
+            h.Velocity = velocity;
+            h.Body = body;
+            field.Add(h);
+            return;
+        }
+        var b = c.Bounds;
+        var r = MathF.Max(b.MaxX - b.MinX, b.MaxZ - b.MinZ) * 0.5f;
+        var disc = Hazard.Circle(new Vector2(b.CenterX, b.CenterZ), velocity, r, margin, weight, contact);
+        disc.Body = body;
+        field.Add(disc);
+    }
+
+    private static void Yaw(Transform t, out float cos, out float sin)
+    {
+        var f = t.Forward;
+        var len = MathF.Sqrt(f.X * f.X + f.Z * f.Z);
+        if (len < 1e-5f) { cos = 1f; sin = 0f; return; }
+        sin = f.X / len;
+        cos = f.Z / len;
+    }
+
+    /// <summary>Smoothed floor velocity of an object from its last sighting; zero when new or teleported.</summary>
+    private Vector2 Motion(GameObject go, float dt)
+    {
+        var pos = Flat(go.Transform.Position);
+        ref var track = ref CollectionsMarshal.GetValueRefOrAddDefault(_tracks, go, out var existed);
+        if (existed && track.Stamp == _stamp) return track.Velocity;
+        if (!existed || track.Stamp != _stamp - 1 || dt <= 1e-5f)
+        {
+            if (!existed || track.Stamp != _stamp - 1) track.Velocity = Vector2.Zero;
+        }
+        else
+        {
+            var v = (pos - track.Position) / dt;
+            // A jump this large is a pooled object reused elsewhere, not motion.
+            track.Velocity = v.LengthSquared() > 900f ? Vector2.Zero : Vector2.Lerp(track.Velocity, v, 0.6f);
+        }
+        track.Position = pos;
+        track.Stamp = _stamp;
+        return track.Velocity;
+    }
+
+    private Vector2 ShotVelocity(GameObject go, float dt)
+    {
+        var v = Motion(go, dt);
+        if (v != Vector2.Zero) return v;
+        // A shot seen for the first time: its own heading says where it goes.
+        var shot = go.GetComponent<EnemyBullet>();
+        if (shot != null && shot.m_Vec3TargetDir != Vector3.Zero)
+            return new Vector2(-shot.m_Vec3TargetDir.X, -shot.m_Vec3TargetDir.Z) * shot.m_fBulletSpeed;
+        var boss = go.GetComponent<Enemy_BossBullet>();
+        if (boss != null && boss.m_Vec3TargetDir != Vector3.Zero)
+            return new Vector2(-boss.m_Vec3TargetDir.X, -boss.m_Vec3TargetDir.Z) * boss.m_fBulletSpeed;
+        return Vector2.Zero;
+    }
+
+    private void ForgetStale()
+    {
+        _stale.Clear();
+        foreach (var pair in _tracks)
+            if (_stamp - pair.Value.Stamp > 30 || pair.Key.IsDestroyed) _stale.Add(pair.Key);
+        for (var i = 0; i < _stale.Count; i++) _tracks.Remove(_stale[i]);
+        _stale.Clear();
+    }
+
+    // ---- marks -------------------------------------------------------------------------------
+
+    private void ScanMarks(DangerField field)
+    {
+        if (MarkParent != null)
+        {
+            var t = MarkParent;
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var go = t.GetChild(i).GameObject;
+                if (go.ActiveInHierarchy) AddMark(go, field);
+            }
+        }
+        if (FallMark != null && FallMark.ActiveInHierarchy)
+            AddDisc(FallMark.Transform, 4.5f, field);
+    }
+
+    private static void AddMark(GameObject go, DangerField field)
+    {
+        // An exploding enemy's warning: the blast can come any moment within its countdown.
+        if (go.GetComponent<BoomMark>() != null) { AddDisc(go.Transform, 3.2f, field); return; }
+        if (go.GetComponent<BossBombMark>() != null) { AddDisc(go.Transform, 3.9f, field); return; }
+        if (go.GetComponent<StumpMark>() != null) { AddDisc(go.Transform, 4.5f, field); return; }
+        if (go.GetComponent<FallMark>() != null) { AddDisc(go.Transform, 4.5f, field); return; }
+        var line = go.GetComponent<ChargeLine>();
+        if (line != null)
+        {
+            var lr = line.m_LineRenderer ?? go.GetComponent<LineRenderer>();
+            if (lr == null || lr.PositionCount < 2) return;
+            var a = lr.GetPosition(0);
+            var b = lr.GetPosition(lr.PositionCount - 1);
+            // The charger runs along the line with its body; the line's own width undersells that.
+            var half = MathF.Max(lr.StartWidth * 0.5f, 0.75f) + 0.9f;
+            field.Add(Hazard.Segment(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), half, MarkMargin, MarkWeight, Lethal));
+        }
+    }
+
+    private static void AddDisc(Transform t, float radius, DangerField field)
+    {
+        var s = t.LossyScale;
+        var scale = MathF.Max(1f, MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)));
+        var p = t.Position;
+        field.Add(Hazard.Circle(new Vector2(p.X, p.Z), Vector2.Zero, radius * scale, MarkMargin, MarkWeight, Lethal));
+    }
+
+    // ---- targets and pickups -----------------------------------------------------------------
+
+    private void ScanTargets(DangerField field)
+    {
+        if (EnemyParent != null)
+        {
+            var t = EnemyParent;
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var go = t.GetChild(i).GameObject;
+                if (go.ActiveInHierarchy) field.AddTarget(Flat(go.Transform.Position));
+            }
+        }
+        if (ChestParent != null)
+        {
+            var t = ChestParent;
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var go = t.GetChild(i).GameObject;
+                if (!go.ActiveInHierarchy) continue;
+                var chest = go.GetComponent<CoinChest_Parent>();
+                if (chest != null && chest.m_bIsDead) continue;
+                field.AddTarget(Flat(go.Transform.Position));
+            }
+        }
+    }
+
+    private void ScanPickups(DangerField field)
+    {
+        if (ItemParent == null) return;
+        var t = ItemParent;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            if (!go.ActiveInHierarchy) continue;
+            var item = go.GetComponent<Item>();
+            if (item != null && item.m_bIsGet) continue;
+            field.AddPickup(Flat(go.Transform.Position));
+        }
+    }
+}

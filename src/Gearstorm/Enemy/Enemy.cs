@@ -1,0 +1,306 @@
+using System.Collections;
+using System.Numerics;
+using Gearstorm.Data;
+using Gearstorm.Engine;
+using Gearstorm.Shell;
+using Gearstorm.Stage;
+using Gearstorm.Player;
+using Gearstorm.Drone;
+using Gearstorm.Pool;
+using Gearstorm.UI.InGame;
+using Gearstorm.UI.MainMenu;
+
+namespace Gearstorm.Enemy;
+
+/// <summary>What the three enemy classes share: set-up out of the pool, entrance, movement speed, knockback, death order.</summary>
+public abstract class Enemy : HitableObject
+{
+    public ENEMY_CLASS_TYPE m_EnemyClassType = ENEMY_CLASS_TYPE.END;
+    public EFFECT_TYPE m_EnemyDestoryEffect = EFFECT_TYPE.END;
+    public NavAgent m_NavAgent;
+    public Rigidbody m_Rigid;
+    public BoxCollider[] m_Collider;
+    public Animator m_Animator;
+    public bool m_bIsSpawning = true;
+    public bool m_bFirstInit;
+    public NavPath m_NavPath;
+    public float m_fInteract_EffectScale;
+    public GameObject m_TransTarget;
+    public Vector3 m_Vec3OriScale = Vector3.One;
+    public float m_fStun_SpeedVal = 1f;
+    public AudioClip m_AudioDestroy;
+    public Vector3 m_Vec3MoveDest = Vector3.Zero;
+    public bool m_bCanKnockback = true;
+    public Routine m_CrtKnockback;
+
+    public const float AngularSpeed = 500f;
+    public const float KnockbackTime = 0.25f;
+
+    // Waits are kept per copy so steady play does not allocate one per routine step.
+    private WaitSeconds _waitKnockback;
+    private WaitSeconds _waitSpawn;
+
+    /// <summary>Class type must be set by the deriving class before it calls this.</summary>
+    public virtual void Init_Enemy(ObjectValue_Mediator ObjMediatior, UI_Mediator UIMediator)
+    {
+        Init_HitableObj(ObjMediatior, UIMediator);
+
+        if (!m_bFirstInit)
+        {
+            m_Vec3OriScale = Transform.LocalScale;
+            m_bFirstInit = true;
+        }
+
+        // A life cut short (pool return mid-routine) must not leak into this one.
+        StopRoutine(m_CrtKnockback);
+        m_CrtKnockback = null;
+        StopRoutine(m_CrtContinuous_HitProcess);
+        m_CrtContinuous_HitProcess = null;
+        m_bIsAppliedContinuous_Hit = false;
+        m_fContinuous_HitProcess_Timer = 0f;
+        m_bBulletIgnore = false;
+        m_fStun_SpeedVal = 1f;
+
+        m_Rigid ??= GetComponent<Rigidbody>();
+        if (m_Rigid != null)
+        {
+            m_Rigid.Stop();
+            m_Rigid.FreezeRotation = false;
+        }
+
+        if (m_Collider == null || m_Collider.Length == 0)
+        {
+            var found = new List<BoxCollider>();
+            GameObject.GetComponents(found);
+            m_Collider = found.ToArray();
+        }
+        if (m_Collider.Length > 0 && m_Collider[0] != null) m_Collider[0].Enabled = true;
+        if (m_EnemyClassType != ENEMY_CLASS_TYPE.BOSS && m_Collider.Length > 1 && m_Collider[1] != null)
+            m_Collider[1].Enabled = false;
+
+        m_Animator = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
+        m_NavAgent ??= GetComponent<NavAgent>();
+        if (m_NavAgent != null)
+        {
+            m_NavAgent.Enabled = true;
+            m_NavAgent.AngularSpeed = AngularSpeed;
+            m_NavAgent.IsStopped = false;
+        }
+        if (m_NavPath == null) m_NavPath = new NavPath();
+        else m_NavPath.Clear();
+
+        m_bIsSpawning = true;
+    }
+
+    public virtual void Revert_OriValue()
+    {
+        Transform.LocalScale = m_Vec3OriScale;
+        m_fStun_SpeedVal = 1f;
+    }
+
+    public virtual void Stop_Move()
+    {
+        if (m_NavAgent != null && m_NavAgent.Enabled) m_NavAgent.IsStopped = true;
+    }
+
+    public virtual void Resume_Move()
+    {
+        if (m_NavAgent != null && m_NavAgent.Enabled) m_NavAgent.IsStopped = false;
+    }
+
+    public virtual void Start_Knockback(Vector3 Vec3Knockback)
+    {
+        if (!Can_Knockback()) return;
+        StopRoutine(m_CrtKnockback);
+        m_CrtKnockback = StartRoutine(Execute_Knockback(Vec3Knockback));
+    }
+
+    protected bool Can_Knockback()
+        => GameObject.ActiveInHierarchy && m_bCanKnockback && m_EnemyClassType != ENEMY_CLASS_TYPE.BOSS;
+
+    protected virtual IEnumerator Execute_Knockback(Vector3 Vec3Knockback)
+    {
+        Begin_Knockback(Vec3Knockback, false);
+        yield return Wait_Knockback();
+        End_Knockback(false);
+        if (m_NavAgent != null && m_Vec3MoveDest != Vector3.Zero && m_NavAgent.CalculatePath(m_Vec3MoveDest, m_NavPath))
+            m_NavAgent.SetPath(m_NavPath);
+    }
+
+    protected void Begin_Knockback(Vector3 force, bool freezeRotation)
+    {
+        On_KnockBack_Collider();
+        if (m_Rigid != null)
+        {
+            m_Rigid.Stop();
+            if (freezeRotation) m_Rigid.FreezeRotation = true;
+        }
+        if (m_NavAgent != null) m_NavAgent.Enabled = false;
+        m_Rigid?.AddForce(force, ForceMode.Impulse);
+    }
+
+    protected WaitSeconds Wait_Knockback()
+    {
+        _waitKnockback ??= new WaitSeconds(KnockbackTime);
+        _waitKnockback.Seconds = KnockbackTime;
+        return _waitKnockback;
+    }
+
+    protected void End_Knockback(bool releaseRotation)
+    {
+        if (m_NavAgent != null) m_NavAgent.Enabled = true;
+        Off_KnockBack_Collider();
+        if (m_Rigid != null)
+        {
+            m_Rigid.Stop();
+            if (releaseRotation) m_Rigid.FreezeRotation = false;
+        }
+    }
+
+    // A second slot of the same name: the enemy classes reach this one, a plain HitableObject reference the base one.
+    public new virtual void Excute_Dead(float fCoinDropCount)
+    {
+        base.Excute_Dead(fCoinDropCount);
+
+        StopRoutine(m_CrtKnockback);
+        m_CrtKnockback = null;
+        StopRoutine(m_CrtContinuous_HitProcess);
+        m_CrtContinuous_HitProcess = null;
+        m_bIsAppliedContinuous_Hit = false;
+
+        var hub = m_ObjVal_Mediator;
+        if (hub != null)
+        {
+            hub.Add_EnemyKillCount();
+            hub.Cam_EnemyDead_ShakeEffect();
+        }
+        ItemSpawn_Calculate();
+        Show_DestroyEffect();
+        hub?.Remove_Target(GameObject);
+        m_DataMgr?.Add_MissionProgress(MISSION_TYPE.ENEMY_DESTROY_COUNT, 1f);
+    }
+
+    private void Show_DestroyEffect()
+    {
+        if (m_ObjVal_Mediator == null || m_EnemyDestoryEffect == EFFECT_TYPE.END) return;
+        var scale = new Vector3(m_fInteract_EffectScale);
+        if (m_EnemyDestoryEffect == EFFECT_TYPE.DAMAGE_BOOM)
+        {
+            var boom = m_ObjVal_Mediator.Get_SpecialEffect(m_EnemyDestoryEffect, Transform.Position, Transform.Rotation);
+            if (boom != null) boom.Transform.LocalScale = scale;
+        }
+        else
+        {
+            var fx = m_ObjVal_Mediator.Get_Effect(m_EnemyDestoryEffect, Transform.Position, Transform.Rotation);
+            if (fx != null)
+            {
+                var t = fx.Transform.ChildCount > 0 ? fx.Transform.GetChild(0) : fx.Transform;
+                t.LocalScale = scale;
+            }
+        }
+    }
+
+    public override void Start_Continuous_HitProcess(float fDamage, float fHitProcessTerm)
+    {
+        if (m_bIsAppliedContinuous_Hit) return;
+        Hit_Process(fDamage);
+        if (!GameObject.ActiveInHierarchy) return;
+        Begin_Continuous_Hit(fDamage, fHitProcessTerm);
+    }
+
+    protected void Begin_Continuous_Hit(float fDamage, float fHitProcessTerm)
+    {
+        m_bIsAppliedContinuous_Hit = true;
+        StopRoutine(m_CrtContinuous_HitProcess);
+        m_fContinuous_HitProcess_Timer = 0f;
+        m_CrtContinuous_HitProcess = StartRoutine(Execute_Continuous_HitProcess(fDamage, fHitProcessTerm));
+    }
+
+    protected override IEnumerator Execute_Continuous_HitProcess(float fDamage, float fHitProcessTerm)
+    {
+        Stop_Move();
+        while (m_fContinuous_HitProcess_Timer < fHitProcessTerm)
+        {
+            m_fContinuous_HitProcess_Timer += Time.DeltaTime;
+            yield return null;
+        }
+        Resume_Move();
+        m_bIsAppliedContinuous_Hit = false;
+    }
+
+    public ENEMY_CLASS_TYPE Get_EnemyClassType_Key() => m_EnemyClassType;
+
+    /// <summary>Reads the kill count after this death was counted, so the thresholds hit exactly.</summary>
+    public void ItemSpawn_Calculate()
+    {
+        var hub = m_ObjVal_Mediator;
+        if (hub == null) return;
+        int k = hub.Get_EnemyKillCount();
+        if (k == hub.Get_First_ItemSpawn_EnemyKillCount())
+        {
+            ItemSpawn();
+        }
+        else if (k == hub.Get_Second_ItemSpawn_EnemyKillCount() || k == hub.Get_ItemSpawn_EnemyKillCount())
+        {
+            ItemSpawn();
+            hub.Calculate_ItemSpawn_EnemyKillCount();
+        }
+    }
+
+    public void ItemSpawn()
+    {
+        var hub = m_ObjVal_Mediator;
+        if (hub == null) return;
+        int key = hub.Get_ItemSpawnKey();
+        if (key == -1) return;
+        hub.Get_Item((ITEM_TYPE)key, Transform.Position);
+    }
+
+    public void On_KnockBack_Collider()
+    {
+        if (m_Collider != null && m_Collider.Length > 1 && m_Collider[1] != null) m_Collider[1].Enabled = true;
+    }
+
+    public void Off_KnockBack_Collider()
+    {
+        if (m_Collider != null && m_Collider.Length > 1 && m_Collider[1] != null) m_Collider[1].Enabled = false;
+    }
+
+    /// <summary>How long the entrance lasts: the first chapter eases new players in.</summary>
+    public float Get_SpawnWaitTime()
+    {
+        float w = 0.2f;
+        var data = m_DataMgr ?? DataManager.Instance;
+        if (m_ObjVal_Mediator != null && data != null && m_ObjVal_Mediator.Get_Current_GameMode() == GAME_MODE.STAGE
+            && data.Get_CurrentChapter() == 0)
+        {
+            int n = data.m_PlayerData?.m_listStageData_InCurrentChapter?.Count ?? 0;
+            int s = data.Get_CurrentStage();
+            w = n > 1 ? 1f - 0.8f * s / (n - 1) : 1f;
+            w = Math.Clamp(w, 0.2f, 1f);
+        }
+        return w;
+    }
+
+    public IEnumerator SpawnAndWait_Action()
+    {
+        float w = Get_SpawnWaitTime();
+        if (m_Animator != null) m_Animator.Enabled = false;
+        Transform.TweenPunchScale(new Vector3(0.5f), w / 2f, 10, 1f);
+        _waitSpawn ??= new WaitSeconds(w);
+        _waitSpawn.Seconds = w;
+        yield return _waitSpawn;
+        if (m_Animator != null) m_Animator.Enabled = true;
+        m_bIsSpawning = false;
+    }
+
+    /// <summary>
+    /// Puts the enemy back to where its running tweens started and drops them: a rewound tween
+    /// would otherwise stay paused on the copy for ever, and finish on a later life.
+    /// </summary>
+    public void Rewind_AllTweens()
+    {
+        Transform.RewindTweens();
+        Transform.KillTweens();
+    }
+}

@@ -1,0 +1,814 @@
+using System.Collections;
+using System.Numerics;
+using Gearstorm.Data;
+using Gearstorm.Engine;
+using Gearstorm.Shell;
+using Gearstorm.Stage;
+using Gearstorm.Player;
+using Gearstorm.Drone;
+using Gearstorm.Pool;
+using Gearstorm.UI.InGame;
+using Gearstorm.UI.MainMenu;
+
+namespace Gearstorm.Enemy;
+
+/// <summary>The six bosses, each repeating its own attack pattern.</summary>
+public class Enemy_Boss : Enemy
+{
+    /// <summary>Which step of its pattern a boss is in.</summary>
+    public enum BOSS_PHASE { NONE, FALLING, MOVE, WINDUP, ATTACK, CHASE, CHARGE, JUMP, SLAM }
+
+    public ENEMY_BOSS_TYPE m_EnemyType = ENEMY_BOSS_TYPE.END;
+    public MeshRenderer m_Mesh;
+    public Slider m_SliderHpbar;
+    public Vector3 m_Vec3Hpbar_pos = new(0f, 4f, 0f);
+    public bool m_bIsHit;
+    public float m_fHpUI_AliveTime = 1f;
+    public float m_fHpUI_Timer;
+    public float m_fHitEffectTime = 0.15f;
+    public Routine m_CrtStun;
+    public Routine m_CrtHitEffect;
+    public Routine m_CrtShootBullet;
+    public float m_fEnemy_MoveSpeed;
+    public float m_fEnemy_Hp;
+    public float m_fCurrentEnemy_Hp;
+    public float m_fEnemy_CoindropCount;
+    public float m_fStunTime;
+    public float m_fShootTime = 3.5f;
+    public bool m_bNeedCalculateMove = true;
+
+    public bool m_bIsBossFalling = true;
+    public GameObject m_TransShootLaserPos;
+    public GameObject m_objLaserCharge_Effect;
+    public GameObject m_objLaserMuzzle_Effect;
+    public GameObject m_objChargeLine;
+
+    /// <summary>The running attack pattern (or the landing before the first one).</summary>
+    public Routine m_CrtPattern;
+    public Routine m_CrtSpawnAction;
+    /// <summary>The stump mark that shows where the airborne charger will come down.</summary>
+    public GameObject m_objStumpMark;
+    public float m_fLandingHeight = 1.8f;
+    public Vector3 m_Vec3LastChargeDir = Vector3.UnitZ;
+    /// <summary>Which step of its pattern the boss is in; read by tests and the autoplay.</summary>
+    public BOSS_PHASE m_Phase = BOSS_PHASE.NONE;
+
+    // A leg or charge that stops getting closer for this long counts as arrived, so a blocked path
+    // can never hold a pattern for ever.
+    public const float StallTime = 1f;
+    public const float StallProgress = 0.05f;
+    public const float StumpTraceSpeed = 7.5f;
+    public const float JumpHeight = 100f;
+    public const float ChargeWindup = 1.5f;
+
+    private WaitSeconds m_Wait;
+    private WaitSeconds m_WaitStun;
+    private WaitSeconds m_WaitHitEffect;
+    private float m_fStallBest;
+    private float m_fStallTimer;
+
+    private static readonly Vector4 HitFlashColor = new(210f / 255f, 210f / 255f, 210f / 255f, 1f);
+
+    public override void Init_Enemy(ObjectValue_Mediator ObjMediatior, UI_Mediator UIMediator)
+    {
+        // Enabling the agent would snap the boss onto the floor; it has to fall from where the stage put it.
+        var placed = Transform.Position;
+        m_EnemyClassType = ENEMY_CLASS_TYPE.BOSS;
+        base.Init_Enemy(ObjMediatior, UIMediator);
+        if (m_NavAgent != null) m_NavAgent.Enabled = false;
+        Transform.Position = placed;
+
+        m_EnemyDestoryEffect = m_EnemyType == ENEMY_BOSS_TYPE.SPLIT ? EFFECT_TYPE.SPLIT_SMOKE : EFFECT_TYPE.ENEMY_DESTROY;
+        m_fInteract_EffectScale = m_EnemyType == ENEMY_BOSS_TYPE.SPLIT ? 2.5f : 10f;
+        m_fLandingHeight = Get_LandingHeight(m_EnemyType);
+
+        if (m_EnemyType == ENEMY_BOSS_TYPE.LASER && Transform.ChildCount > 0)
+        {
+            var model = Transform.GetChild(0);
+            if (model.ChildCount > 2)
+            {
+                var muzzle = model.GetChild(2);
+                m_TransShootLaserPos = muzzle.GameObject;
+                if (muzzle.ChildCount > 0) m_objLaserCharge_Effect = muzzle.GetChild(0).GameObject;
+                if (muzzle.ChildCount > 1) m_objLaserMuzzle_Effect = muzzle.GetChild(1).GameObject;
+            }
+            m_objLaserCharge_Effect?.SetActive(false);
+            m_objLaserMuzzle_Effect?.SetActive(false);
+        }
+
+        m_bNeedCalculateMove = true;
+        m_TransTarget = ObjMediatior?.Get_TransPlayerTarget();
+        StopRoutine(m_CrtStun); m_CrtStun = null;
+        StopRoutine(m_CrtHitEffect); m_CrtHitEffect = null;
+        StopRoutine(m_CrtShootBullet); m_CrtShootBullet = null;
+        StopRoutine(m_CrtPattern); m_CrtPattern = null;
+        StopRoutine(m_CrtSpawnAction); m_CrtSpawnAction = null;
+        m_fStun_SpeedVal = 1f;
+        m_bBulletIgnore = false;
+        m_bIsBossFalling = true;
+        m_Phase = BOSS_PHASE.FALLING;
+        if (m_Mesh != null) { m_Mesh.SetEmission(Colors.Black); m_Mesh.CastShadow = true; }
+        m_AudioDestroy = m_GameSndMgr?.Get_EnemyDestory_Large();
+        m_Wait ??= new WaitSeconds(0f);
+        m_WaitStun ??= new WaitSeconds(0f);
+        m_WaitHitEffect ??= new WaitSeconds(0f);
+
+        var row = m_DataMgr?.Get_Boss_EnemyData(m_EnemyType);
+        if (row != null)
+        {
+            m_fEnemy_MoveSpeed = 0.9f * row.movespeed;
+            m_fEnemy_CoindropCount = row.coindropcount;
+            m_fStunTime = row.stuntime;
+            m_fEnemy_Hp = ObjMediatior != null && ObjMediatior.Get_Current_GameMode() == GAME_MODE.ENDLESS
+                ? m_DataMgr.Get_EndlessMode_EnemyHp(ENEMY_CLASS_TYPE.BOSS, (int)m_EnemyType, ObjMediatior.Get_EndlessMode_Difficult_Value())
+                : m_DataMgr.Get_EnemyHp(ENEMY_CLASS_TYPE.BOSS, (int)m_EnemyType);
+        }
+        m_fCurrentEnemy_Hp = m_fEnemy_Hp;
+        if (m_NavAgent != null) m_NavAgent.Speed = m_fEnemy_MoveSpeed;
+    }
+
+    public static float Get_LandingHeight(ENEMY_BOSS_TYPE type) => type switch
+    {
+        ENEMY_BOSS_TYPE.SPLIT => 0.8f,
+        ENEMY_BOSS_TYPE.RANGER => 0.75f,
+        _ => 1.8f,
+    };
+
+    protected override void Update()
+    {
+        if (m_ObjVal_Mediator == null) return;
+        if (m_bIsHit) Update_HpBar();
+        if (m_ObjVal_Mediator.Get_StageState() != STAGE_STATE.PLAY) { Stop_Move(); return; }
+        Excute_AI();
+    }
+
+    public override void Hit_Process(float fDamage)
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        if (m_fHitEffectTime != 0f)
+        {
+            StopRoutine(m_CrtHitEffect);
+            m_CrtHitEffect = StartRoutine(Execute_HitEffect());
+        }
+        if (m_fStunTime != 0f)
+        {
+            StopRoutine(m_CrtStun);
+            m_CrtStun = StartRoutine(Execute_Stun());
+        }
+        DealtDamage(fDamage);
+    }
+
+    private void DealtDamage(float fDamage)
+    {
+        m_bIsHit = true;
+        m_fHpUI_Timer = 0f;
+        var barPos = Transform.Position + m_Vec3Hpbar_pos;
+        m_ObjVal_Mediator?.Get_DamageCountTxt(barPos, fDamage);
+        float applied = MathF.Min(m_fCurrentEnemy_Hp, fDamage);
+        m_ObjVal_Mediator?.Add_AccumDamageVal(applied);
+        m_ObjVal_Mediator?.Refresh_StageProgress_Value();
+        m_fCurrentEnemy_Hp -= applied;
+        if (m_SliderHpbar == null) m_SliderHpbar = m_ObjVal_Mediator?.Get_EnemyHpBar_Slider(barPos);
+        if (m_SliderHpbar != null) m_SliderHpbar.Value = m_fEnemy_Hp > 0f ? m_fCurrentEnemy_Hp / m_fEnemy_Hp : 0f;
+        if (m_fCurrentEnemy_Hp <= 0f) Excute_BossDead();
+    }
+
+    // Bosses only glow: a scale shake would fight the pattern's own shakes and punches.
+    private IEnumerator Execute_HitEffect()
+    {
+        m_Mesh?.SetEmission(Colors.Black);
+        m_Mesh?.SetEmission(HitFlashColor);
+        m_WaitHitEffect.Seconds = m_fHitEffectTime;
+        yield return m_WaitHitEffect;
+        Transform.LocalScale = m_Vec3OriScale;
+        m_Mesh?.SetEmission(Colors.Black);
+    }
+
+    private IEnumerator Execute_Stun()
+    {
+        m_fStun_SpeedVal = 0.1f;
+        m_WaitStun.Seconds = m_fStunTime;
+        yield return m_WaitStun;
+        m_fStun_SpeedVal = 1f;
+    }
+
+    private void Update_HpBar()
+    {
+        if (m_fHpUI_Timer >= m_fHpUI_AliveTime)
+        {
+            Return_HpBar();
+            m_bIsHit = false;
+            m_fHpUI_Timer = 0f;
+        }
+        else m_fHpUI_Timer += Time.DeltaTime;
+
+        if (m_SliderHpbar != null && m_UI_Mediator != null)
+        {
+            var ui = m_UI_Mediator.Calculate_UIPos(Transform.Position + m_Vec3Hpbar_pos);
+            m_SliderHpbar.Transform.LocalPosition = new Vector3(ui.X, ui.Y, 0f);
+        }
+    }
+
+    private void Return_HpBar()
+    {
+        if (m_SliderHpbar == null) return;
+        m_ObjVal_Mediator?.Return_Object(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.GAMEUI_ENEMYHP_BAR, m_SliderHpbar.GameObject);
+        m_SliderHpbar = null;
+    }
+
+    public override void ReturnToPool_ThisObject()
+    {
+        if (m_EnemyType == ENEMY_BOSS_TYPE.CHARGER) m_ObjVal_Mediator?.EnemyBoss_FallMark_Off();
+        Off_ChargeLine();
+        Return_StumpMark();
+        m_objLaserCharge_Effect?.SetActive(false);
+        Transform.KillTweens();
+        m_Phase = BOSS_PHASE.NONE;
+        if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(ENEMY_CLASS_TYPE.BOSS, (int)m_EnemyType, GameObject);
+        else GameObject.SetActive(false);
+    }
+
+    /// <summary>The shared death first, then the split boss's two children.</summary>
+    public override void Excute_Dead(float fCoinDropCount)
+    {
+        base.Excute_Dead(fCoinDropCount);
+        if (m_EnemyType != ENEMY_BOSS_TYPE.SPLIT || m_ObjVal_Mediator == null) return;
+        var pos = Transform.Position;
+        for (int i = 0; i < 2; i++)
+        {
+            var offset = Enemy_EliteBossMath.OnUnitSphere() * GameRandom.Shared.Range(2.5f, 3f);
+            var at = new Vector3(pos.X + offset.X, pos.Y, pos.Z + offset.Z);
+            m_ObjVal_Mediator.Get_Enemy(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_0, at, Transform.Parent);
+        }
+    }
+
+    private void Excute_BossDead()
+    {
+        m_Mesh?.SetEmission(Colors.Black);
+        Transform.RewindTweens();
+        Transform.KillTweens();
+        if (m_AudioDestroy != null) m_GameSndMgr?.SndPlay(m_AudioDestroy);
+
+        Excute_Dead(m_fEnemy_CoindropCount);
+
+        Return_HpBar();
+        m_bIsHit = false;
+        Stop_Move();
+        Revert_OriValue();
+        var hub = m_ObjVal_Mediator;
+        ReturnToPool_ThisObject();
+        hub?.Check_IsStageClear();
+    }
+
+    public void Start_BossSpawnAction()
+    {
+        StopRoutine(m_CrtSpawnAction);
+        m_CrtSpawnAction = StartRoutine(Execute_BossSpawnAction());
+    }
+
+    private IEnumerator Execute_BossSpawnAction()
+    {
+        float h = m_fLandingHeight;
+        m_bIsBossFalling = true;
+        m_Phase = BOSS_PHASE.FALLING;
+        m_ObjVal_Mediator?.EnemyBoss_FallMark_Off();
+        Transform.TweenMoveY(h, 0.25f);
+        float guard = 0f;
+        while (Transform.Position.Y > h && guard < 2f)
+        {
+            guard += Time.DeltaTime;
+            yield return null;
+        }
+        Set_Height(h);
+        Land_Effects();
+        m_bIsBossFalling = false;
+        m_Wait.Seconds = 0.5f;
+        yield return m_Wait;
+        if (m_NavAgent != null) m_NavAgent.Enabled = true;
+        if (m_Animator != null) m_Animator.Enabled = true;
+        m_Phase = BOSS_PHASE.MOVE;
+    }
+
+    public void ShootBullet(float fSize, float fSpeed, float fAngle)
+    {
+        if (m_ObjVal_Mediator == null) return;
+        var shot = m_ObjVal_Mediator.Get_ETC_Object(ETC_OBJ_TYPE.ENEMY_BOSSBULLET);
+        if (shot == null) return;
+        var pos = Transform.Position;
+        shot.Transform.Position = pos;
+        var robot = m_ObjVal_Mediator.Get_Player_Pos();
+        var s = pos - new Vector3(robot.X, pos.Y, robot.Z);
+        s = s.LengthSquared() > 1e-8f ? Vector3.Normalize(s) : -Transform.Forward;
+        s = Enemy_EliteBossMath.RotateYaw(s, fAngle);
+        shot.Transform.Rotation = MathEx.LookRotation(s);
+        shot.GetComponent<Enemy_BossBullet>()?.Init_Bullet(s, m_ObjVal_Mediator, fSize, fSpeed);
+    }
+
+    private void Excute_AI()
+    {
+        if (m_NavAgent == null || !m_NavAgent.Enabled) return;
+        Excute_Move();
+    }
+
+    private void Excute_Move()
+    {
+        if (m_NavAgent.IsStopped) Resume_Move();
+        Calculate_MoveSpeed();
+        if (m_bNeedCalculateMove)
+        {
+            m_bNeedCalculateMove = false;
+            Calculate_MoveDest();
+        }
+        if (m_EnemyType == ENEMY_BOSS_TYPE.SPLIT && MathEx.FlatDistance(Transform.Position, m_Vec3MoveDest) <= 0.5f)
+            m_bNeedCalculateMove = true;
+    }
+
+    // Bosses shrug off the stun slow-down: their patterns are timed, not paced by speed.
+    private void Calculate_MoveSpeed()
+    {
+        m_NavAgent.Speed = m_fEnemy_MoveSpeed * m_ObjVal_Mediator.Get_GlobalSpeed();
+    }
+
+    private void Calculate_MoveDest()
+    {
+        switch (m_EnemyType)
+        {
+            case ENEMY_BOSS_TYPE.FAT: Start_Pattern(Execute_BossFatMove()); break;
+            case ENEMY_BOSS_TYPE.SPLIT: Calculate_BossBaseMove(); break;
+            case ENEMY_BOSS_TYPE.CHARGER: Start_Pattern(Execute_BossChargeMove()); break;
+            case ENEMY_BOSS_TYPE.RANGER: Start_Pattern(Execute_BossRangerMove()); break;
+            case ENEMY_BOSS_TYPE.BOMB: Start_Pattern(Execute_BossBombMove()); break;
+            case ENEMY_BOSS_TYPE.LASER: Start_Pattern(Execute_BossLaserMove()); break;
+        }
+    }
+
+    private void Start_Pattern(IEnumerator pattern)
+    {
+        StopRoutine(m_CrtPattern);
+        m_CrtPattern = StartRoutine(pattern);
+    }
+
+    /// <summary>The split boss runs straight through the robot to the wall behind it, again and again.</summary>
+    private void Calculate_BossBaseMove()
+    {
+        m_NavAgent.Enabled = false;
+        m_NavAgent.Enabled = true;
+        m_Phase = BOSS_PHASE.MOVE;
+        var pos = Transform.Position;
+        var dir = Enemy_EliteBossMath.FlatNormalized(m_ObjVal_Mediator.Get_Player_Pos() - pos);
+        if (dir == Vector3.Zero) dir = Enemy_EliteBossMath.FlatNormalized(Transform.Forward);
+        m_Vec3MoveDest = pos + 100f * dir;
+        Transform.Rotation = MathEx.LookRotation(dir);
+        if (Enemy_EliteBossMath.WallPoint(World, pos, dir, m_NavAgent.Grid, 5f, out var wallPoint)) m_Vec3MoveDest = wallPoint;
+        Follow_Path(m_Vec3MoveDest);
+    }
+
+    /// <summary>A wander leg: roughly toward the robot, out to the far edge of the floor.</summary>
+    private void BaseMove()
+    {
+        var pos = Transform.Position;
+        var toRobot = Enemy_EliteBossMath.FlatNormalized(m_ObjVal_Mediator.Get_Player_Pos() - pos);
+        if (toRobot == Vector3.Zero) toRobot = Enemy_EliteBossMath.FlatNormalized(Transform.Forward);
+        var dir = Enemy_EliteBossMath.FlatNormalized(Enemy_EliteBossMath.RotateYaw(toRobot, GameRandom.Shared.Range(-30f, 30f)));
+        m_Vec3MoveDest = pos + 100f * dir;
+        var grid = m_NavAgent.Grid;
+        if (grid != null && grid.SamplePosition(m_Vec3MoveDest, 100f, out var onMesh)) m_Vec3MoveDest = onMesh;
+        Follow_Path(m_Vec3MoveDest);
+    }
+
+    // Bosses have no corner runs; the slot is kept so every enemy class answers the same moves.
+    private void EdgeMove()
+    {
+        m_Vec3MoveDest = m_ObjVal_Mediator.Get_SortedCornerPos(Transform.Position);
+        m_NavAgent.SetDestination(m_Vec3MoveDest);
+    }
+
+    private void TraceMove()
+    {
+        if (m_NavAgent != null && m_NavAgent.Enabled) m_NavAgent.SetDestination(m_ObjVal_Mediator.Get_Player_Pos());
+    }
+
+    private void Follow_Path(Vector3 dest)
+    {
+        if (m_NavPath == null) m_NavPath = new NavPath();
+        if (m_NavAgent.CalculatePath(dest, m_NavPath)) m_NavAgent.SetPath(m_NavPath);
+        else m_NavAgent.SetDestination(dest);
+        Reset_Stall(dest);
+    }
+
+    private void Reset_Stall(Vector3 dest)
+    {
+        m_fStallBest = MathEx.FlatDistance(Transform.Position, dest);
+        m_fStallTimer = 0f;
+    }
+
+    /// <summary>Within 0.5 of the goal, or no closer for a second (a blocked path ends the run there).</summary>
+    private bool Arrived_Or_Stalled(Vector3 from, Vector3 dest)
+    {
+        float d = MathEx.FlatDistance(from, dest);
+        if (d <= 0.5f) return true;
+        if (d < m_fStallBest - StallProgress) { m_fStallBest = d; m_fStallTimer = 0f; return false; }
+        // Time stopped (pause, revive screen) is no stall.
+        m_fStallTimer += Time.DeltaTime;
+        return m_fStallTimer >= StallTime;
+    }
+
+    // ---- pattern pieces ---------------------------------------------------------------------
+
+    private void WindUp(float fDuration)
+    {
+        if (m_NavAgent != null) m_NavAgent.Enabled = false;
+        if (m_Animator != null) m_Animator.Enabled = false;
+        Shake(fDuration);
+    }
+
+    private void Shake(float fDuration) => Transform.TweenShakePosition(fDuration, 1f, 25, 25f, true);
+
+    private void Set_Agent(bool bOn)
+    {
+        if (m_NavAgent != null) m_NavAgent.Enabled = bOn;
+    }
+
+    private void Set_Animation(bool bOn, float fSpeed = 1f)
+    {
+        if (m_Animator == null) return;
+        m_Animator.Enabled = bOn;
+        m_Animator.Speed = fSpeed;
+    }
+
+    private void Face(Vector3 target)
+    {
+        var dir = Enemy_EliteBossMath.FlatNormalized(target - Transform.Position);
+        if (dir != Vector3.Zero) Transform.Rotation = MathEx.LookRotation(dir);
+    }
+
+    private void Face_Robot() => Face(m_ObjVal_Mediator.Get_Player_Pos());
+
+    private WaitSeconds Wait(float fSeconds)
+    {
+        m_Wait.Seconds = fSeconds;
+        return m_Wait;
+    }
+
+    private IEnumerator Chase(float fSeconds)
+    {
+        m_Phase = BOSS_PHASE.CHASE;
+        float t = 0f;
+        while (t < fSeconds)
+        {
+            if (m_NavAgent != null && m_NavAgent.Enabled) m_NavAgent.SetDestination(m_ObjVal_Mediator.Get_Player_Pos());
+            t += Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    private void Off_ChargeLine()
+    {
+        if (m_objChargeLine == null) return;
+        // The stage's clean-up may already have taken the line back; giving it twice would stock it twice.
+        if (m_objChargeLine.ActiveSelf)
+        {
+            var line = m_objChargeLine.GetComponent<ChargeLine>();
+            if (line != null) line.Off();
+            else m_ObjVal_Mediator?.Return_Object(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.GAMEUI_CHARGELINE, m_objChargeLine);
+        }
+        m_objChargeLine = null;
+    }
+
+    private void Show_ChargeLine(Vector3 from, Vector3 to, float fWidth)
+    {
+        if (m_objChargeLine == null || !m_objChargeLine.ActiveSelf)
+            m_objChargeLine = m_ObjVal_Mediator.Get_ETC_Object(ETC_OBJ_TYPE.GAMEUI_CHARGELINE);
+        m_objChargeLine?.GetComponent<ChargeLine>()?.Init(from, to, fWidth, m_ObjVal_Mediator);
+    }
+
+    private void Return_StumpMark()
+    {
+        if (m_objStumpMark == null) return;
+        if (m_objStumpMark.ActiveSelf) m_ObjVal_Mediator?.Return_Object(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.GAMEUI_BOSS_STUMP_MARK, m_objStumpMark);
+        m_objStumpMark = null;
+    }
+
+    private void Set_Height(float y)
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, y, p.Z);
+    }
+
+    private void Land_Effects()
+    {
+        m_ObjVal_Mediator?.BossSmokeEffect_Off();
+        m_ObjVal_Mediator?.BossSmokeEffect_On(Transform.Position);
+        m_ObjVal_Mediator?.Cam_BossSpawn_ShakeEffect();
+    }
+
+    private Vector3 Muzzle_Pos() => m_TransShootLaserPos != null ? m_TransShootLaserPos.Transform.Position : Transform.Position;
+
+    // ---- patterns ---------------------------------------------------------------------------
+
+    private IEnumerator Execute_BossFatMove()
+    {
+        m_Phase = BOSS_PHASE.MOVE;
+        BaseMove();
+        int legs = 0;
+        while (legs < 2)
+        {
+            yield return null;
+            if (m_NavAgent == null || !m_NavAgent.Enabled) continue;
+            if (Arrived_Or_Stalled(Transform.Position, m_Vec3MoveDest))
+            {
+                legs++;
+                if (legs < 2) BaseMove();
+            }
+        }
+
+        m_Phase = BOSS_PHASE.WINDUP;
+        WindUp(0.75f);
+        yield return Wait(1f);
+
+        Set_Animation(true);
+        Set_Agent(true);
+        float speed = m_fEnemy_MoveSpeed;
+        m_fEnemy_MoveSpeed = 10f;
+        yield return Chase(3f);
+
+        m_fEnemy_MoveSpeed = speed;
+        m_Phase = BOSS_PHASE.WINDUP;
+        Set_Animation(false);
+        Shake(0.75f);
+        yield return Wait(1f);
+
+        Set_Animation(true);
+        m_bNeedCalculateMove = true;
+    }
+
+    private IEnumerator Execute_BossChargeMove()
+    {
+        Set_Agent(false);
+        for (int charge = 0; charge < 3; charge++)
+        {
+            m_Phase = BOSS_PHASE.WINDUP;
+            if (m_NavAgent != null) m_NavAgent.ObstacleAvoidance = false;
+            var boss = MathEx.Flat(Transform.Position);
+            var robot = MathEx.Flat(m_ObjVal_Mediator.Get_Player_Pos());
+            var d = Enemy_EliteBossMath.FlatNormalized(robot - boss);
+            if (d == Vector3.Zero) d = Enemy_EliteBossMath.FlatNormalized(Transform.Forward);
+            m_Vec3LastChargeDir = d;
+            Transform.Rotation = MathEx.LookRotation(d);
+            if (Enemy_EliteBossMath.WallPoint(World, Transform.Position, d, m_NavAgent?.Grid, 5f, out var wallPoint))
+                m_Vec3MoveDest = wallPoint;
+            Shake(ChargeWindup - 0.25f);
+            Off_ChargeLine();
+            Show_ChargeLine(Transform.Position, m_Vec3MoveDest, 3f);
+            yield return Wait(ChargeWindup);
+
+            m_Phase = BOSS_PHASE.CHARGE;
+            Set_Animation(true, 3f);
+            Off_ChargeLine();
+            Set_Agent(true);
+            Follow_Path(m_Vec3MoveDest);
+            var before = Transform.Position;
+            while (!Arrived_Or_Stalled(before, m_Vec3MoveDest))
+            {
+                before = Transform.Position;
+                yield return null;
+            }
+            Set_Agent(false);
+            m_ObjVal_Mediator.Cam_BossSpawn_ShakeEffect();
+            Set_Animation(false);
+        }
+        yield return Wait(0.5f);
+
+        float speed = m_fEnemy_MoveSpeed;
+        m_fEnemy_MoveSpeed = 5f;
+        Set_Agent(true);
+        Set_Animation(true, 1f);
+        yield return Chase(4f);
+
+        m_Phase = BOSS_PHASE.WINDUP;
+        Set_Animation(false);
+        m_fEnemy_MoveSpeed = speed;
+        Set_Agent(false);
+        Shake(0.5f);
+        yield return Wait(0.5f);
+
+        // The jump: the boss leaves the screen and its stump mark hunts the robot for 3 s.
+        m_Phase = BOSS_PHASE.JUMP;
+        Set_Agent(false);
+        m_Rigid?.ReleaseConstraints();
+        Transform.TweenMoveY(JumpHeight, 0.25f);
+        Transform.Rotation = MathEx.LookRotation(m_Vec3LastChargeDir);
+        if (m_Mesh != null) m_Mesh.CastShadow = false;
+        m_bBulletIgnore = true;
+        Return_StumpMark();
+        m_objStumpMark = m_ObjVal_Mediator.Get_ETC_Object(ETC_OBJ_TYPE.GAMEUI_BOSS_STUMP_MARK);
+        var mark = m_objStumpMark != null ? m_objStumpMark.Transform : null;
+        if (mark != null)
+        {
+            var p = Transform.Position;
+            mark.Position = new Vector3(p.X, 0.1f, p.Z);
+            m_objStumpMark.GetComponent<StumpMark>()?.Init(m_ObjVal_Mediator);
+        }
+        float t = 0f;
+        while (t < 3f)
+        {
+            if (mark != null)
+            {
+                var r = m_ObjVal_Mediator.Get_Player_Pos();
+                mark.Position = MathEx.MoveTowards(mark.Position, new Vector3(r.X, 0.1f, r.Z), StumpTraceSpeed * Time.DeltaTime);
+            }
+            t += Time.DeltaTime;
+            yield return null;
+        }
+
+        var land = mark != null ? mark.Position : Transform.Position;
+        Return_StumpMark();
+        Transform.Position = new Vector3(land.X, Transform.Position.Y, land.Z);
+        if (m_Mesh != null) m_Mesh.CastShadow = true;
+        m_bBulletIgnore = false;
+        m_Phase = BOSS_PHASE.SLAM;
+        Transform.TweenMoveY(1.8f, 0.25f);
+        float guard = 0f;
+        while (Transform.Position.Y > 1.9f && guard < 2f)
+        {
+            Transform.Rotation = MathEx.LookRotation(m_Vec3LastChargeDir);
+            guard += Time.DeltaTime;
+            yield return null;
+        }
+        Set_Height(1.8f);
+        Land_Effects();
+        if (m_Rigid != null) m_Rigid.FreezePositionY = true;
+        yield return Wait(0.5f);
+
+        Set_Agent(true);
+        m_Phase = BOSS_PHASE.MOVE;
+        m_bNeedCalculateMove = true;
+    }
+
+    private IEnumerator Execute_BossRangerMove()
+    {
+        const float interval = 0.25f;
+        m_Phase = BOSS_PHASE.WINDUP;
+        Set_Agent(false);
+        Shake(0.75f);
+        yield return Wait(0.75f);
+        Set_Animation(false);
+        yield return Wait(0.25f);
+
+        m_Phase = BOSS_PHASE.ATTACK;
+        for (int shot = 0; shot < 3; shot++)
+        {
+            Face_Robot();
+            Transform.TweenPunchScale(new Vector3(0.5f), interval - 0.1f, 10, 1f);
+            ShootBullet(6f, 18f, 0f);
+            yield return Wait(shot < 2 ? interval : 1.25f);
+        }
+
+        Set_Animation(true);
+        Set_Agent(true);
+        yield return Chase(4f);
+
+        m_Phase = BOSS_PHASE.WINDUP;
+        Set_Animation(false);
+        Set_Agent(false);
+        Shake(1f);
+        yield return Wait(1f);
+
+        m_Phase = BOSS_PHASE.ATTACK;
+        for (int i = 0; i < 12; i++) ShootBullet(6f, 10f, i * 30f);
+        yield return Wait(1.25f);
+
+        Set_Animation(true);
+        Set_Agent(true);
+        yield return Chase(3f);
+
+        Set_Agent(true);
+        m_Phase = BOSS_PHASE.MOVE;
+        m_bNeedCalculateMove = true;
+    }
+
+    private IEnumerator Execute_BossBombMove()
+    {
+        for (int bomb = 0; bomb < 3; bomb++)
+        {
+            m_Phase = BOSS_PHASE.WINDUP;
+            WindUp(0.75f);
+            Face_Robot();
+            Place_BombMark(m_ObjVal_Mediator.Get_Player_Pos(), 1.25f);
+            yield return Wait(bomb < 2 ? 1f : 0.5f);
+        }
+
+        Set_Animation(true);
+        Set_Agent(true);
+        yield return Chase(3f);
+
+        m_Phase = BOSS_PHASE.WINDUP;
+        WindUp(0.75f);
+        yield return Wait(1f);
+
+        m_Phase = BOSS_PHASE.ATTACK;
+        Face_Robot();
+        var robot = m_ObjVal_Mediator.Get_Player_Pos();
+        for (int i = 0; i < 3; i++)
+            Place_BombMark(robot + Enemy_EliteBossMath.OnUnitSphere() * GameRandom.Shared.Range(7.5f, 15f), 1f);
+        yield return Wait(2f);
+
+        Set_Agent(true);
+        m_Phase = BOSS_PHASE.MOVE;
+        m_bNeedCalculateMove = true;
+    }
+
+    private void Place_BombMark(Vector3 at, float fFill)
+    {
+        var obj = m_ObjVal_Mediator.Get_ETC_Object(ETC_OBJ_TYPE.GAMEUI_BOSS_BOMB_MARK);
+        if (obj == null) return;
+        obj.GetComponent<BossBombMark>()?.Init_BossBombMark(m_ObjVal_Mediator, fFill);
+        var own = obj.Transform.Position;
+        obj.Transform.Position = new Vector3(at.X, own.Y, at.Z);
+    }
+
+    private IEnumerator Execute_BossLaserMove()
+    {
+        Vector3 aim;
+        for (int shot = 0; shot < 3; shot++)
+        {
+            m_Phase = BOSS_PHASE.WINDUP;
+            Set_Agent(false);
+            Set_Animation(false);
+            Transform.RewindTweens();
+            Transform.KillTweens();
+            Shake(0.6f);
+            m_objLaserCharge_Effect?.SetActive(true);
+            Face_Robot();
+            Off_ChargeLine();
+            aim = m_ObjVal_Mediator.Get_Player_Pos();
+            Draw_AimLine(aim, 1.5f);
+            yield return Wait(0.75f);
+
+            m_Phase = BOSS_PHASE.ATTACK;
+            Fire_Laser(aim, 0f);
+            if (shot == 2) yield return Wait(0.5f);
+        }
+
+        Set_Animation(true);
+        Set_Agent(true);
+        yield return Chase(3f);
+
+        m_Phase = BOSS_PHASE.WINDUP;
+        Set_Animation(false);
+        Set_Agent(false);
+        Transform.RewindTweens();
+        Transform.KillTweens();
+        Shake(1.25f);
+        m_objLaserCharge_Effect?.SetActive(true);
+        Face_Robot();
+        Off_ChargeLine();
+        aim = m_ObjVal_Mediator.Get_Player_Pos();
+        Draw_AimLine(aim, 3f);
+
+        float t = 0f;
+        while (t < 1.5f)
+        {
+            aim = m_ObjVal_Mediator.Get_Player_Pos();
+            Face(aim);
+            Draw_AimLine(aim, 3f);
+            t += Time.DeltaTime;
+            yield return null;
+        }
+        yield return Wait(0.75f);
+
+        m_Phase = BOSS_PHASE.ATTACK;
+        Fire_Laser(aim, 3f);
+        yield return Wait(0.5f);
+
+        Set_Animation(true);
+        Set_Agent(true);
+        m_Phase = BOSS_PHASE.MOVE;
+        m_bNeedCalculateMove = true;
+    }
+
+    private void Draw_AimLine(Vector3 aim, float fWidth)
+    {
+        var from = Muzzle_Pos();
+        var end = aim + 100f * Enemy_EliteBossMath.FlatNormalized(aim - from);
+        Show_ChargeLine(from, end, fWidth);
+    }
+
+    private void Fire_Laser(Vector3 aim, float fWidth)
+    {
+        if (m_objLaserMuzzle_Effect != null)
+        {
+            m_objLaserMuzzle_Effect.SetActive(false);
+            m_objLaserMuzzle_Effect.SetActive(true);
+        }
+        m_objLaserCharge_Effect?.SetActive(false);
+        Off_ChargeLine();
+        var obj = m_ObjVal_Mediator.Get_ETC_Object(ETC_OBJ_TYPE.ENEMY_BOSS_LASER);
+        if (obj == null) return;
+        obj.Transform.Position = Muzzle_Pos();
+        var laser = obj.GetComponent<EnemyBoss_LaserBullet>();
+        if (laser == null) return;
+        laser.Init_EnemyBossLaser(m_ObjVal_Mediator);
+        laser.Set_LaserValue(aim, fWidth);
+    }
+}

@@ -1,0 +1,350 @@
+using System.Collections;
+using System.Numerics;
+using Gearstorm.Data;
+using Gearstorm.Engine;
+using Gearstorm.Shell;
+using Gearstorm.Stage;
+using Gearstorm.Player;
+using Gearstorm.Drone;
+using Gearstorm.Pool;
+using Gearstorm.UI.InGame;
+using Gearstorm.UI.MainMenu;
+
+namespace Gearstorm.Enemy;
+
+/// <summary>The four elite kinds: wall-to-wall runs and a delayed heavy shot.</summary>
+public class Enemy_Elite : Enemy
+{
+    public ENEMY_ELITE_TYPE m_EnemyType = ENEMY_ELITE_TYPE.END;
+    public ENEMY_ATTACKTYPE m_EnemyAttackType = ENEMY_ATTACKTYPE.END;
+    public ENEMY_MOVETYPE m_EnemyMoveType = ENEMY_MOVETYPE.END;
+    public MeshRenderer m_Mesh;
+    public Slider m_SliderHpbar;
+    public Vector3 m_Vec3Hpbar_pos = new(0f, 4f, 0f);
+    public bool m_bIsHit;
+    public float m_fHpUI_AliveTime = 1f;
+    public float m_fHpUI_Timer;
+    public float m_fHitEffectTime = 0.15f;
+    public Routine m_CrtStun;
+    public Routine m_CrtHitEffect;
+    public Routine m_CrtShootBullet;
+    public float m_fEnemy_MoveSpeed;
+    public float m_fEnemy_Hp;
+    public float m_fCurrentEnemy_Hp;
+    public float m_fEnemy_CoindropCount;
+    public float m_fStunTime;
+    public float m_fShootTime = 3.5f;
+    public bool m_bNeedCalculateMove = true;
+
+    public const float SplitChildMinDist = 2f;
+    public const float SplitChildMaxDist = 2.5f;
+    public const float HitShakeStrength = 0.25f;
+    public const float HeavyShotSize = 6f;
+    public const float HeavyShotSpeed = 10f;
+    public const float WallSnapRadius = 3.5f;
+
+    private static readonly Vector4 HitFlashColor = new(210f / 255f, 210f / 255f, 210f / 255f, 1f);
+
+    private WaitSeconds m_WaitStun;
+    private WaitSeconds m_WaitHitEffect;
+    private WaitSeconds m_WaitShootTick;
+    private WaitSeconds m_WaitShootDelay;
+
+    public override void Init_Enemy(ObjectValue_Mediator ObjMediatior, UI_Mediator UIMediator)
+    {
+        m_EnemyClassType = ENEMY_CLASS_TYPE.ELITE;
+        base.Init_Enemy(ObjMediatior, UIMediator);
+
+        switch (m_EnemyType)
+        {
+            case ENEMY_ELITE_TYPE.BASE:
+            case ENEMY_ELITE_TYPE.SPLIT:
+                m_EnemyMoveType = ENEMY_MOVETYPE.BASE;
+                m_EnemyAttackType = ENEMY_ATTACKTYPE.BASE;
+                m_EnemyDestoryEffect = EFFECT_TYPE.ENEMY_DESTROY;
+                m_fInteract_EffectScale = 5f;
+                break;
+            case ENEMY_ELITE_TYPE.FAT:
+                m_EnemyMoveType = ENEMY_MOVETYPE.BASE;
+                m_EnemyAttackType = ENEMY_ATTACKTYPE.BASE;
+                m_EnemyDestoryEffect = EFFECT_TYPE.ENEMY_DESTROY;
+                m_fInteract_EffectScale = 6f;
+                break;
+            case ENEMY_ELITE_TYPE.RANGER:
+                m_EnemyMoveType = ENEMY_MOVETYPE.EDGE;
+                m_EnemyAttackType = ENEMY_ATTACKTYPE.RANGE;
+                m_EnemyDestoryEffect = EFFECT_TYPE.ENEMY_DESTROY;
+                m_fInteract_EffectScale = 6f;
+                break;
+            default:
+                m_fInteract_EffectScale = 4.5f;
+                break;
+        }
+
+        // Game values: every routine of an earlier life is dropped so this life starts its own.
+        m_bNeedCalculateMove = true;
+        m_TransTarget = ObjMediatior?.Get_TransPlayerTarget();
+        m_Vec3MoveDest = Vector3.Zero;
+        StopRoutine(m_CrtStun); m_CrtStun = null;
+        StopRoutine(m_CrtHitEffect); m_CrtHitEffect = null;
+        StopRoutine(m_CrtShootBullet); m_CrtShootBullet = null;
+        m_fStun_SpeedVal = 1f;
+        m_Mesh?.SetEmission(Colors.Black);
+        m_AudioDestroy = m_GameSndMgr?.Get_EnemyDestory_Middle();
+
+        m_WaitStun ??= new WaitSeconds(0f);
+        m_WaitHitEffect ??= new WaitSeconds(0f);
+        m_WaitShootTick ??= new WaitSeconds(0f);
+        m_WaitShootDelay ??= new WaitSeconds(0f);
+
+        // Status data.
+        var row = m_DataMgr?.Get_Elite_EnemyData(m_EnemyType);
+        if (row != null)
+        {
+            m_fEnemy_MoveSpeed = 0.9f * row.movespeed;
+            m_fEnemy_CoindropCount = row.coindropcount;
+            m_fStunTime = row.stuntime;
+            m_fEnemy_Hp = ObjMediatior != null && ObjMediatior.Get_Current_GameMode() == GAME_MODE.ENDLESS
+                ? m_DataMgr.Get_EndlessMode_EnemyHp(ENEMY_CLASS_TYPE.ELITE, (int)m_EnemyType, ObjMediatior.Get_EndlessMode_Difficult_Value())
+                : m_DataMgr.Get_EnemyHp(ENEMY_CLASS_TYPE.ELITE, (int)m_EnemyType);
+        }
+        m_fCurrentEnemy_Hp = m_fEnemy_Hp;
+        if (m_NavAgent != null) m_NavAgent.Speed = m_fEnemy_MoveSpeed;
+
+        StartRoutine(SpawnAndWait_Action());
+    }
+
+    protected override void Update()
+    {
+        if (m_ObjVal_Mediator == null) return;
+        if (m_bIsHit) Update_HpBar();
+        if (m_ObjVal_Mediator.Get_StageState() == STAGE_STATE.PLAY && !m_bIsSpawning) Excute_AI();
+        else Stop_Move();
+    }
+
+    public override void Hit_Process(float fDamage)
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        if (m_fHitEffectTime != 0f)
+        {
+            StopRoutine(m_CrtHitEffect);
+            m_CrtHitEffect = StartRoutine(Execute_HitEffect());
+        }
+        if (m_fStunTime != 0f)
+        {
+            StopRoutine(m_CrtStun);
+            m_CrtStun = StartRoutine(Execute_Stun());
+        }
+        DealtDamage(fDamage);
+    }
+
+    private void DealtDamage(float fDamage)
+    {
+        m_bIsHit = true;
+        m_fHpUI_Timer = 0f;
+        var barPos = Transform.Position + m_Vec3Hpbar_pos;
+        m_ObjVal_Mediator?.Get_DamageCountTxt(barPos, fDamage);
+        float applied = MathF.Min(m_fCurrentEnemy_Hp, fDamage);
+        m_ObjVal_Mediator?.Add_AccumDamageVal(applied);
+        m_ObjVal_Mediator?.Refresh_StageProgress_Value();
+        m_fCurrentEnemy_Hp -= applied;
+        if (m_SliderHpbar == null) m_SliderHpbar = m_ObjVal_Mediator?.Get_EnemyHpBar_Slider(barPos);
+        if (m_SliderHpbar != null) m_SliderHpbar.Value = m_fEnemy_Hp > 0f ? m_fCurrentEnemy_Hp / m_fEnemy_Hp : 0f;
+        if (m_fCurrentEnemy_Hp <= 0f) Excute_EliteEnemy_Dead();
+    }
+
+    private IEnumerator Execute_HitEffect()
+    {
+        m_Mesh?.SetEmission(Colors.Black);
+        m_Mesh?.SetEmission(HitFlashColor);
+        Transform.LocalScale = m_Vec3OriScale;
+        Transform.RewindTweens();
+        Transform.KillTweens();
+        Transform.TweenShakeScale(0.1f, HitShakeStrength, 20, 90f, true);
+        m_WaitHitEffect.Seconds = m_fHitEffectTime;
+        yield return m_WaitHitEffect;
+        Transform.LocalScale = m_Vec3OriScale;
+        m_Mesh?.SetEmission(Colors.Black);
+    }
+
+    private IEnumerator Execute_Stun()
+    {
+        m_fStun_SpeedVal = 0.1f;
+        m_WaitStun.Seconds = m_fStunTime;
+        yield return m_WaitStun;
+        m_fStun_SpeedVal = 1f;
+    }
+
+    private void Update_HpBar()
+    {
+        if (m_fHpUI_Timer >= m_fHpUI_AliveTime)
+        {
+            Return_HpBar();
+            m_bIsHit = false;
+            m_fHpUI_Timer = 0f;
+        }
+        else m_fHpUI_Timer += Time.DeltaTime;
+
+        if (m_SliderHpbar != null && m_UI_Mediator != null)
+        {
+            var ui = m_UI_Mediator.Calculate_UIPos(Transform.Position + m_Vec3Hpbar_pos);
+            m_SliderHpbar.Transform.LocalPosition = new Vector3(ui.X, ui.Y, 0f);
+        }
+    }
+
+    private void Return_HpBar()
+    {
+        if (m_SliderHpbar == null) return;
+        m_ObjVal_Mediator?.Return_Object(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.GAMEUI_ENEMYHP_BAR, m_SliderHpbar.GameObject);
+        m_SliderHpbar = null;
+    }
+
+    public override void ReturnToPool_ThisObject()
+    {
+        Transform.KillTweens();
+        if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(ENEMY_CLASS_TYPE.ELITE, (int)m_EnemyType, GameObject);
+        else GameObject.SetActive(false);
+    }
+
+    /// <summary>The shared death first, so the kill is counted before the split children come.</summary>
+    public override void Excute_Dead(float fCoinDropCount)
+    {
+        base.Excute_Dead(fCoinDropCount);
+        if (m_EnemyType != ENEMY_ELITE_TYPE.SPLIT || m_ObjVal_Mediator == null) return;
+        var pos = Transform.Position;
+        for (int i = 0; i < 2; i++)
+        {
+            var offset = Enemy_EliteBossMath.OnUnitSphere() * GameRandom.Shared.Range(SplitChildMinDist, SplitChildMaxDist);
+            var at = new Vector3(pos.X + offset.X, pos.Y, pos.Z + offset.Z);
+            m_ObjVal_Mediator.Get_Enemy(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_ELITE, at, Transform.Parent);
+        }
+    }
+
+    public ENEMY_ELITE_TYPE Get_EnemyKey() => m_EnemyType;
+
+    private void Excute_AI()
+    {
+        if (m_NavAgent == null || !m_NavAgent.Enabled) return;
+        if (m_EnemyAttackType == ENEMY_ATTACKTYPE.RANGE && m_CrtShootBullet == null) Active_ShootBullet();
+        Excute_Move();
+    }
+
+    private void Excute_Move()
+    {
+        if (m_NavAgent.IsStopped) Resume_Move();
+        Calculate_MoveSpeed();
+        if (m_bNeedCalculateMove)
+        {
+            Calculate_MoveDest();
+            m_bNeedCalculateMove = false;
+        }
+        if (MathEx.FlatDistance(Transform.Position, m_Vec3MoveDest) <= 0.5f) m_bNeedCalculateMove = true;
+    }
+
+    private void Calculate_MoveSpeed()
+    {
+        m_NavAgent.Speed = m_fEnemy_MoveSpeed * m_ObjVal_Mediator.Get_GlobalSpeed() * m_fStun_SpeedVal;
+    }
+
+    private void Calculate_MoveDest()
+    {
+        switch (m_EnemyMoveType)
+        {
+            case ENEMY_MOVETYPE.BASE: BaseMove(); break;
+            case ENEMY_MOVETYPE.EDGE: EdgeMove(); break;
+        }
+    }
+
+    /// <summary>
+    /// The first leg runs through the robot; every later one heads back through the arena's centre,
+    /// so the elite rebounds from wall to wall.
+    /// </summary>
+    private void BaseMove()
+    {
+        m_NavAgent.Enabled = false;
+        var pos = Transform.Position;
+        Vector3 u;
+        float angle;
+        if (m_Vec3MoveDest == Vector3.Zero)
+        {
+            var robot = m_ObjVal_Mediator.Get_Player_Pos();
+            u = Enemy_EliteBossMath.FlatNormalized(robot - pos);
+            angle = GameRandom.Shared.Range(-20f, 20f);
+        }
+        else
+        {
+            u = Enemy_EliteBossMath.FlatNormalized(-m_Vec3MoveDest);
+            angle = GameRandom.Shared.Range(-45f, 45f);
+        }
+        if (u == Vector3.Zero) u = Transform.Forward;
+        m_NavAgent.Enabled = true;
+        pos = Transform.Position;
+        m_Vec3MoveDest = pos + 100f * Enemy_EliteBossMath.FlatNormalized(Enemy_EliteBossMath.RotateYaw(u, angle));
+        Transform.Rotation = MathEx.LookRotation(u);
+
+        if (Enemy_EliteBossMath.WallPoint(World, pos, Transform.Forward, m_NavAgent.Grid, WallSnapRadius, out var wallPoint))
+            m_Vec3MoveDest = wallPoint;
+
+        if (m_NavPath == null) m_NavPath = new NavPath();
+        if (m_NavAgent.CalculatePath(m_Vec3MoveDest, m_NavPath)) m_NavAgent.SetPath(m_NavPath);
+        else m_NavAgent.SetDestination(m_Vec3MoveDest);
+    }
+
+    private void EdgeMove()
+    {
+        m_Vec3MoveDest = m_ObjVal_Mediator.Get_SortedCornerPos(Transform.Position);
+        m_NavAgent.SetDestination(m_Vec3MoveDest);
+    }
+
+    private void Active_ShootBullet()
+    {
+        StopRoutine(m_CrtShootBullet);
+        m_CrtShootBullet = StartRoutine(Excute_BossShootBulletAI());
+    }
+
+    private IEnumerator Excute_BossShootBulletAI()
+    {
+        m_WaitShootTick.Seconds = GameRandom.Shared.Range(m_fShootTime - 0.5f, m_fShootTime + 0.5f);
+        while (true)
+        {
+            yield return m_WaitShootTick;
+            StartRoutine(Shoot_Bullet());
+        }
+    }
+
+    /// <summary>The short random delay after each tick reads as the elite taking aim.</summary>
+    private IEnumerator Shoot_Bullet()
+    {
+        var wait = new WaitSeconds(GameRandom.Shared.Range(0.25f, 0.5f));
+        yield return wait;
+        if (m_ObjVal_Mediator == null) yield break;
+        var shot = m_ObjVal_Mediator.Get_ETC_Object(ETC_OBJ_TYPE.ENEMY_BOSSBULLET);
+        if (shot == null) yield break;
+        var pos = Transform.Position;
+        shot.Transform.Position = pos;
+        var robot = m_ObjVal_Mediator.Get_Player_Pos();
+        var aim = new Vector3(robot.X, pos.Y, robot.Z);
+        var dir = pos - aim;
+        dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : -Transform.Forward;
+        shot.Transform.Rotation = MathEx.LookRotation(dir);
+        shot.GetComponent<Enemy_BossBullet>()?.Init_Bullet(dir, m_ObjVal_Mediator, HeavyShotSize, HeavyShotSpeed);
+    }
+
+    private void Excute_EliteEnemy_Dead()
+    {
+        m_Mesh?.SetEmission(Colors.Black);
+        Transform.RewindTweens();
+        Transform.KillTweens();
+        if (m_AudioDestroy != null) m_GameSndMgr?.SndPlay(m_AudioDestroy);
+
+        Excute_Dead(m_fEnemy_CoindropCount);
+
+        Return_HpBar();
+        m_bIsHit = false;
+        Stop_Move();
+        Revert_OriValue();
+        var hub = m_ObjVal_Mediator;
+        ReturnToPool_ThisObject();
+        hub?.Check_IsStageClear();
+    }
+}

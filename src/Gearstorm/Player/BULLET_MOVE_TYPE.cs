@@ -1,0 +1,7 @@
+namespace Gearstorm.Player;
+
+public enum BULLET_MOVE_TYPE
+{
+    DIR = 0,
+    HOMING = 1,
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Gearstorm.Engine;
+
+namespace Gearstorm.Player;
+
+/// <summary>The sphere-trigger range sensor of the robot and the drones: the enemies inside it, nearest first.</summary>
+public class TargetScanner : Component
+{
+    public List<GameObject> m_ListInRangeEnemy = new();
+    public bool m_bEnemySpot;
+
+    private DistanceComparer _comparer;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.GameObject;
+        if (obj == null || !obj.CompareTag("Enemy") || !obj.ActiveInHierarchy || !other.IsTrigger) return;
+        // An enemy with two trigger volumes must not be listed twice.
+        if (!m_ListInRangeEnemy.Contains(obj)) m_ListInRangeEnemy.Add(obj);
+        m_bEnemySpot = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var obj = other.GameObject;
+        if (obj == null || !obj.CompareTag("Enemy")) return;
+        m_ListInRangeEnemy.Remove(obj);
+        if (m_ListInRangeEnemy.Count == 0) m_bEnemySpot = false;
+    }
+
+    public void Remove_Target(GameObject objTarget) => m_ListInRangeEnemy.Remove(objTarget);
+
+    public GameObject Get_TargetTrans()
+    {
+        if (m_ListInRangeEnemy.Count == 0) return null;
+        _comparer ??= new DistanceComparer();
+        _comparer.Origin = Transform.Position;
+        m_ListInRangeEnemy.Sort(_comparer);
+        return m_ListInRangeEnemy[0];
+    }
+
+    /// <summary>Nearest first; one instance per scanner so sorting allocates nothing.</summary>
+    internal sealed class DistanceComparer : IComparer<GameObject>
+    {
+        public Vector3 Origin;
+
+        public int Compare(GameObject a, GameObject b)
+        {
+            var da = Vector3.DistanceSquared(Origin, a.Transform.Position);
+            var db = Vector3.DistanceSquared(Origin, b.Transform.Position);
+            return da > db ? 1 : da < db ? -1 : 0;
+        }
+    }
+}

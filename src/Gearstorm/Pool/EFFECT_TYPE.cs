@@ -1,0 +1,20 @@
+namespace Gearstorm.Pool;
+
+public enum EFFECT_TYPE
+{
+    BULLET_HIT = 0,
+    LASER_HIT = 1,
+    MISSILE_HIT = 2,
+    ENEMY_DESTROY = 3,
+    GET_ITEM = 4,
+    SPLIT_SMOKE = 5,
+    LIGHTNING_HIT = 6,
+    KNOCKBACK_HIT = 7,
+    SUPERSHOTGUN_HIT = 8,
+    DAMAGE_BOOM = 9,
+    PLAYER_MISSILE_MUZZLE = 10,
+    GRENADE_HIT = 11,
+    BLACKHOLE_HIT_EFFECT = 12,
+    PUSH_SHOCK = 13,
+    END = 14,
+}

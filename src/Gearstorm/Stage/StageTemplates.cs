@@ -1,0 +1,98 @@
+using System.Numerics;
+using Gearstorm.Content;
+using Gearstorm.Data;
+using Gearstorm.Engine;
+using Gearstorm.Pool;
+using Gearstorm.Shell;
+
+namespace Gearstorm.Stage;
+
+/// <summary>Registers the templates of arenas, the bonus arena, effects and the stage's own etc objects with the template library.</summary>
+public static class StageTemplates
+{
+    public const float DamageBoomRadius = 2.6f;
+
+    public static void Register()
+    {
+        TemplateLibrary.Register(ResourcePaths.Backgrounds, Build_Arenas);
+        TemplateLibrary.Register(ResourcePaths.Effect, Build_Effects);
+        TemplateLibrary.RegisterEntry(ResourcePaths.Etc, (int)ETC_OBJ_TYPE.GETCURRENCY_UI, Build_CurrencyIcon);
+        TemplateLibrary.RegisterEntry(ResourcePaths.Etc, (int)ETC_OBJ_TYPE.GAMEUI_DAMAGECOUNT, Build_DamageCount);
+    }
+
+    private static GameObject[] Build_Arenas()
+    {
+        var arenas = new GameObject[(int)BACKGROUND_TYPE.END];
+        for (int i = 0; i < arenas.Length; i++) arenas[i] = ArenaBuilder.BuildTemplate(i);
+        return arenas;
+    }
+
+    private static GameObject[] Build_Effects()
+    {
+        var effects = new GameObject[(int)EFFECT_TYPE.END];
+        for (int i = 0; i < effects.Length; i++) effects[i] = Build_Effect((EFFECT_TYPE)i);
+        return effects;
+    }
+
+    public static GameObject Build_Effect(EFFECT_TYPE kind)
+    {
+        var root = GameObject.CreateTemplate("Effect_" + kind);
+        var effect = root.AddComponent<Effect>();
+        effect.m_EffectType = kind;
+        effect.m_bIsLoop = false;
+        // Child 0 is the model; its first system is the one the effect times itself by.
+        EffectModels.Build((int)kind, root.Transform);
+        if (kind == EFFECT_TYPE.DAMAGE_BOOM)
+        {
+            root.Tag = Effect.DamageBoomTag;
+            var trigger = root.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = DamageBoomRadius;
+            trigger.Center = new Vector3(0f, 1f, 0f);
+            trigger.Enabled = false;
+            effect.m_BoomTrigger = trigger;
+        }
+        return root;
+    }
+
+    public static GameObject Build_CurrencyIcon()
+    {
+        var root = GameObject.CreateTemplate("CurrencyIcon");
+        var rect = root.AddComponent<RectNode>();
+        rect.SizeDelta = new Vector2(90f, 90f);
+        var icon = root.AddComponent<CurrencyIcon>();
+        icon.m_RectTrans = rect;
+        // One picture per reward kind, in kind order: gem, coin, hammer.
+        Icon("Gem", root.Transform, Shell.Palette.Teal, ImageShape.Gem);
+        Icon("Coin", root.Transform, Shell.Palette.Sun, ImageShape.Coin);
+        Icon("Hammer", root.Transform, Shell.Palette.Tomato, ImageShape.Hammer);
+        return root;
+    }
+
+    private static void Icon(string name, Transform parent, Vector4 color, ImageShape shape)
+    {
+        var image = UiKit.Image(name, parent, AnchorPreset.Center, Vector2.Zero, new Vector2(90f, 90f), color, shape);
+        image.RaycastTarget = false;
+        image.OutlineWidth = 5f;
+        image.OutlineColor = Shell.Palette.Ink;
+        image.GameObject.SetActive(false);
+    }
+
+    public static GameObject Build_DamageCount()
+    {
+        var root = GameObject.CreateTemplate("DamageCount");
+        var rect = root.AddComponent<RectNode>();
+        rect.SizeDelta = new Vector2(220f, 80f);
+        var text = root.AddComponent<Text>();
+        text.FontSize = 54f;
+        text.Bold = true;
+        text.Wrap = false;
+        text.Color = Colors.White;
+        text.OutlineWidth = 7f;
+        text.OutlineColor = Shell.Palette.Ink;
+        text.Alignment = TextAlign.Center;
+        var damage = root.AddComponent<DamageCount_Text>();
+        damage.m_txtMy = text;
+        return root;
+    }
+}

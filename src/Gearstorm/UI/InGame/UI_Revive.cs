@@ -1,0 +1,202 @@
+using System.Collections;
+using System.Numerics;
+using Gearstorm.Data;
+using Gearstorm.Engine;
+using Gearstorm.Shell;
+using Gearstorm.Stage;
+using Gearstorm.Player;
+using Gearstorm.Drone;
+using Gearstorm.Enemy;
+using Gearstorm.Pool;
+using Gearstorm.UI.MainMenu;
+
+namespace Gearstorm.UI.InGame;
+
+/// <summary>The revive offer: a countdown with a revive-by-ad button, or a free button on the very first stage.</summary>
+public class UI_Revive : Component
+{
+    public ObjectValue_Mediator m_ObjVal_Mediator;
+    public UI_Mediator m_UI_Mediator;
+    public StageDirector m_StageDir;
+    public DataManager m_DataMgr;
+    public GameObject m_objADRevive_Btn;
+    public GameObject m_obj_Tutorial_Revive_Btn;
+    public GameObject m_objReviveTimer;
+    public Text m_Text_ReviveTimer;
+    public float m_fReviveTime = 3f;
+    public float m_fCurrent_ReviveTime = 3f;
+    public Routine m_CrtReviveTimer;
+
+    public const string ObjValMediatorObjectName = "ObjVal_Mediator";
+    public const string UIMediatorObjectName = "UI_Mediator";
+
+    private readonly WaitRealSeconds m_WaitOneSecond = new(1f);
+    private Action<string> m_AdCompleted;
+    private Action<string> m_AdSkipped;
+    private Action m_RegisterAdHandlers;
+    private Action m_ReturnTimer;
+    private bool m_bAdHandlersRegistered;
+    private bool m_bLinksChecked;
+
+    protected override void OnCreated()
+    {
+        m_AdCompleted = RewardAD_Revive_Complete;
+        m_AdSkipped = RewardAD_Revive_Skip;
+        m_RegisterAdHandlers = Set_RewardAd_Action;
+        m_ReturnTimer = Return_ReviveTimer;
+    }
+
+    private void Check_Links()
+    {
+        m_DataMgr ??= DataManager.Instance;
+        if (m_bLinksChecked) return;
+        m_bLinksChecked = true;
+        if (m_ObjVal_Mediator == null)
+        {
+            Log.Write("Init_Revive : A variable named m_ObjVal_Mediator is a null value");
+            m_ObjVal_Mediator = World.Find(ObjValMediatorObjectName)?.GetComponent<ObjectValue_Mediator>();
+        }
+        if (m_UI_Mediator == null)
+        {
+            Log.Write("Init_Revive : A variable named m_UI_Mediator is a null value");
+            m_UI_Mediator = World.Find(UIMediatorObjectName)?.GetComponent<UI_Mediator>();
+        }
+        if (m_StageDir == null)
+        {
+            Log.Write("Init_Revive : A variable named m_StageDir is a null value");
+            m_StageDir = World.Find(UI_Mediator.StageDirectorObjectName)?.GetComponent<StageDirector>();
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        Check_Links();
+        Unregister_AdHandlers();
+        bool firstStage = m_DataMgr == null || m_DataMgr.m_PlayerData == null || m_DataMgr.Get_TotalStage() == 0;
+        if (!firstStage)
+        {
+            m_objADRevive_Btn?.SetActive(true);
+            m_obj_Tutorial_Revive_Btn?.SetActive(false);
+            m_objReviveTimer?.SetActive(true);
+            m_fCurrent_ReviveTime = m_fReviveTime;
+            Show_Time();
+            Start_Timer();
+        }
+        else
+        {
+            m_objADRevive_Btn?.SetActive(false);
+            m_objReviveTimer?.SetActive(false);
+            m_obj_Tutorial_Revive_Btn?.SetActive(true);
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        StopRoutine(m_CrtReviveTimer);
+        m_CrtReviveTimer = null;
+    }
+
+    private void Show_Time() => m_Text_ReviveTimer?.SetNumber((long)m_fCurrent_ReviveTime);
+
+    private void Start_Timer()
+    {
+        StopRoutine(m_CrtReviveTimer);
+        m_CrtReviveTimer = StartRoutine(Excute_ReviveTimer());
+    }
+
+    private IEnumerator Excute_ReviveTimer()
+    {
+        while (m_fCurrent_ReviveTime > -1f)
+        {
+            yield return m_WaitOneSecond;
+            m_fCurrent_ReviveTime -= 1f;
+            // The last second runs out on "0"; no negative number is ever shown.
+            if (m_fCurrent_ReviveTime >= 0f) Show_Time();
+        }
+        m_CrtReviveTimer = null;
+        End_Run();
+    }
+
+    private void End_Run()
+    {
+        var dir = m_StageDir;
+        GameObject.SetActive(false);
+        dir?.GameOver();
+    }
+
+    public void OnClick_ReviveBtn()
+    {
+        if (!GameServices.IsOnline) return;
+        StopRoutine(m_CrtReviveTimer);
+        m_CrtReviveTimer = null;
+        AnalyticsEvents.Send(AnalyticsEvents.AD_Reward_Click(AnalyticsEvents.Suffix_Revive));
+        var sdk = SDKManager.Instance;
+        if (sdk == null) { Return_ReviveTimer(); return; }
+        sdk.Show_RewardedVideo(m_UI_Mediator?.Get_SystemBlockBack(), m_RegisterAdHandlers, m_ReturnTimer);
+    }
+
+    /// <summary>The player gives up the offer: the run ends as when the countdown runs out.</summary>
+    public void OnClick_SkipBtn()
+    {
+        if (m_bAdHandlersRegistered || (m_UI_Mediator?.Get_SystemBlockBack()?.ActiveSelf ?? false)) return;
+        StopRoutine(m_CrtReviveTimer);
+        m_CrtReviveTimer = null;
+        End_Run();
+    }
+
+    public void OnClick_Tutorial_ReviveBtn()
+    {
+        Check_Links();
+        m_ObjVal_Mediator?.Excute_GameContinue();
+        GameObject.SetActive(false);
+        m_ObjVal_Mediator?.Player_OnRevive();
+    }
+
+    /// <summary>No ad could be shown: the countdown goes on from where it stopped.</summary>
+    public void Return_ReviveTimer()
+    {
+        if (!IsActiveAndEnabled) return;
+        Start_Timer();
+    }
+
+    public void Set_RewardAd_Action()
+    {
+        var ads = GameServices.Ads;
+        if (ads == null) return;
+        Unregister_AdHandlers();
+        ads.Completed += m_AdCompleted;
+        ads.Skipped += m_AdSkipped;
+        m_bAdHandlersRegistered = true;
+    }
+
+    private void Unregister_AdHandlers()
+    {
+        if (!m_bAdHandlersRegistered) return;
+        var ads = GameServices.Ads;
+        if (ads != null)
+        {
+            ads.Completed -= m_AdCompleted;
+            ads.Skipped -= m_AdSkipped;
+        }
+        m_bAdHandlersRegistered = false;
+    }
+
+    public void RewardAD_Revive_Complete(string placement)
+    {
+        Unregister_AdHandlers();
+        m_UI_Mediator?.Off_SystemBlockBack();
+        m_ObjVal_Mediator?.Excute_GameContinue();
+        GameObject.SetActive(false);
+        m_ObjVal_Mediator?.Player_OnRevive();
+        (m_DataMgr ?? DataManager.Instance)?.Add_MissionProgress(MISSION_TYPE.VIDEO_WATCH_COUNT, 1f);
+        AnalyticsEvents.Send(AnalyticsEvents.AD_Reward_Finish(AnalyticsEvents.Suffix_Revive));
+        AnalyticsEvents.Send(AnalyticsEvents.AD_Reward_Fin_Upper);
+    }
+
+    public void RewardAD_Revive_Skip(string placement)
+    {
+        Unregister_AdHandlers();
+        m_UI_Mediator?.Off_SystemBlockBack();
+        End_Run();
+    }
+}

@@ -1,0 +1,46 @@
+using Gearstorm.Cli;
+
+namespace Gearstorm.Tests.Cli;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var c = CommandLine.Parse(new[]
+        {
+            "--data-dir", "/tmp/x", "--headless", "--frames", "600", "--autoplay", "--seed", "-4",
+            "--screenshot", "20:a.png", "--screenshot", "90:/tmp/b:c.png", "--report", "r.json", "--ads", "never",
+        });
+        Assert.Equal("/tmp/x", c.DataDir);
+        Assert.True(c.Headless);
+        Assert.Equal(600, c.Frames);
+        Assert.True(c.Autoplay);
+        Assert.Equal(-4, c.Seed);
+        Assert.Equal("a.png", c.Screenshots[20]);
+        Assert.Equal("/tmp/b:c.png", c.Screenshots[90]);
+        Assert.Equal("r.json", c.ReportPath);
+        Assert.Equal(AdsMode.Never, c.Ads);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--screenshot", "20")]
+    [InlineData("--screenshot", ":a.png")]
+    [InlineData("--screenshot", "20:")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--fullscreen")]
+    public void A_bad_option_is_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void The_default_data_folder_is_named_after_the_game()
+        => Assert.Equal("Gearstorm", Path.GetFileName(CommandLine.DefaultDataDir()));
+}
