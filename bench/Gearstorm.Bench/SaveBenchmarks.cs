@@ -6,7 +6,11 @@ using Gearstorm.SaveCompat.Tests.Mirror;
 
 namespace Gearstorm.Bench;
 
-/// <summary>Save and load of a full progress record: our writer and reader against the legacy serializer.</summary>
+/// <summary>
+/// Save and load of a full progress record: our writer and reader against the legacy serializer.
+/// The two loads decode the very same bytes, the legacy serializer's own file, from memory; our
+/// reader on the file our writer makes is measured beside them.
+/// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
 {
@@ -71,5 +75,8 @@ public class SaveBenchmarks
     public object Load_Legacy() => _legacy.Deserialize(new MemoryStream(_legacyFile, writable: false));
 
     [Benchmark]
-    public object Load_Ours() => new SaveFileReader(_schema).Read(new MemoryStream(_ourFile, writable: false));
+    public object Load_Ours() => new SaveFileReader(_schema).Read(new MemoryStream(_legacyFile, writable: false));
+
+    [Benchmark]
+    public object Load_Ours_OwnFile() => new SaveFileReader(_schema).Read(new MemoryStream(_ourFile, writable: false));
 }

@@ -100,7 +100,8 @@ public sealed class SaveFileStore
         try
         {
             byte[] bytes;
-            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            // Read in one go into a buffer of its own, so the stream's buffer would only be a copy more.
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
             {
                 if (stream.Length > MaxFileBytes)
                 {

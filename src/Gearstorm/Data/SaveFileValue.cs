@@ -11,28 +11,34 @@ public readonly struct SaveFileValue
     private readonly SaveFileReader _reader;
     private readonly ClassRecord _record;
     private readonly string _name;
-    private readonly bool _present;
+    // The record's own string for the member, null when the record lacks it.
+    private readonly string _key;
 
     public SaveFileValue(SaveFileReader reader, ClassRecord record, string name)
+        : this(reader, record, name, record.HasMember(name) ? name : null)
+    {
+    }
+
+    internal SaveFileValue(SaveFileReader reader, ClassRecord record, string name, string key)
     {
         _reader = reader;
         _record = record;
         _name = name;
-        _present = record.HasMember(name);
+        _key = key;
     }
 
-    public int Int32() => _present ? _record.GetInt32(_name) : 0;
-    public ulong UInt64() => _present ? _record.GetUInt64(_name) : 0UL;
-    public bool Bool() => _present && _record.GetBoolean(_name);
-    public float Single() => _present ? _record.GetSingle(_name) : 0f;
-    public double Double() => _present ? _record.GetDouble(_name) : 0.0;
-    public DateTime Date() => _present ? _record.GetDateTime(_name) : default;
+    public int Int32() => _key != null ? _record.GetInt32(_key) : 0;
+    public ulong UInt64() => _key != null ? _record.GetUInt64(_key) : 0UL;
+    public bool Bool() => _key != null && _record.GetBoolean(_key);
+    public float Single() => _key != null ? _record.GetSingle(_key) : 0f;
+    public double Double() => _key != null ? _record.GetDouble(_key) : 0.0;
+    public DateTime Date() => _key != null ? _record.GetDateTime(_key) : default;
 
     /// <summary>Enumerations are small objects holding the value; a plain 32-bit member is taken too.</summary>
     public int Enum()
     {
-        if (!_present) return 0;
-        return SaveFileReader.EnumValue(_record.GetRawValue(_name), _name);
+        if (_key == null) return 0;
+        return _reader.EnumValue(_record.GetRawValue(_key), _name);
     }
 
     public T Class<T>(NrbfClassSchema<T> schema, Func<T> create) where T : class
@@ -76,11 +82,11 @@ public readonly struct SaveFileValue
             throw new SaveFileFormatException($"{_name} has head {head} and size {size} in an array of {items.Length}");
         for (int i = 0; i < size; i++)
         {
-            int value = SaveFileReader.EnumValue(items[(head + i) % items.Length], _name);
-            result.Enqueue((TEnum)(object)value);
+            int value = _reader.EnumValue(items[(head + i) % items.Length], _name);
+            result.Enqueue(SaveFileReader.ToEnum<TEnum>(value, _name));
         }
         return result;
     }
 
-    private SerializationRecord Record() => _present ? _record.GetSerializationRecord(_name) : null;
+    private SerializationRecord Record() => _key != null ? _record.GetSerializationRecord(_key) : null;
 }
