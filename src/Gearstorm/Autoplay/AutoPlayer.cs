@@ -32,7 +32,17 @@ public sealed class AutoPlayer
     /// <summary>Frames an ad claim may take to open its ad before the player gives up on it.</summary>
     private const int AdOpenPatience = 240;
     /// <summary>Frames between two looks at the arena.</summary>
-    private const int SteerEvery = 2;
+    private const int SteerEvery = 1;
+    /// <summary>Kept between the robot's contact volume and anything that kills, for the reading being a frame old.</summary>
+    private const float SafetyPad = 0.35f;
+    /// <summary>
+    /// Fastest the player lets the robot walk, in units per second. A robot much faster than this
+    /// overshoots every gap; a person eases the stick off, and so does this player.
+    /// </summary>
+    public const float CruiseSpeed = 9f;
+
+    private float _fullSpeed = 7f;
+    private float _deflection = 1f;
 
     private readonly ScriptedInputSource _input = new();
     private readonly ButtonPresser _presser = new();
@@ -69,6 +79,7 @@ public sealed class AutoPlayer
     private bool _onHatScreen;
     private long _hatAdAt = -1;
 
+    private bool _wasDown;
     private bool _holding;
     private int _stickLostFrames;
     private Vector2 _origin;
@@ -100,6 +111,7 @@ public sealed class AutoPlayer
         }
 
         FindRefs(world);
+        WatchForDeath();
         if (HandleAd(world)) return;
         if (HandleScreens(world)) return;
         if (InPlay(world)) { Play(world); return; }
@@ -219,6 +231,37 @@ public sealed class AutoPlayer
                 }
         if (n > 0) _field.SetSpawns(spawns[..n]);
         else _field.SpawnsAtCorners();
+    }
+
+    /// <summary>Writes what was nearest when the robot went down, so a bad dodge can be looked into.</summary>
+    private void WatchForDeath()
+    {
+        var down = _player != null && !_player.IsDestroyed && _player.m_IsColl;
+        if (down && !_wasDown && _robot != null)
+        {
+            var p = _robot.Position;
+            var at = new Vector2(p.X, p.Z);
+            var best = float.PositiveInfinity;
+            var which = -1;
+            for (var i = 0; i < _field.HazardCount; i++)
+            {
+                ref readonly var h = ref _field.HazardAt(i);
+                if (h.ContactCost < DangerField.LethalContact) continue;
+                var d = h.DistanceAt(at, 0f);
+                if (d < best) { best = d; which = i; }
+            }
+            var line = "Autoplay: robot down at " + at.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+                       + ", hazards " + _field.HazardCount + ", last pick touched " + _steering.LastChoiceTouches;
+            if (which >= 0)
+            {
+                ref readonly var h = ref _field.HazardAt(which);
+                line += ", nearest " + h.Source + " " + h.Shape + " r " + h.Radius.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+                        + " gap " + best.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+                        + " v " + h.Velocity.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+            }
+            Log.Write(line);
+        }
+        _wasDown = down;
     }
 
     // ---- ads ---------------------------------------------------------------------------------
@@ -399,7 +442,8 @@ public sealed class AutoPlayer
         if (_frame % SteerEvery == 0 && world.Time.TimeScale > 0f) Steer(world);
 
         var ppu = MathF.Max(0.01f, _stick.Rect.PixelsPerUnit);
-        var reach = _stick.Radius * ppu * 1.25f;
+        // Full deflection goes a little past the rim so rounding never shortens it.
+        var reach = _stick.Radius * ppu * (_deflection >= 1f ? 1.25f : _deflection);
         // Screen y grows downward while the stick's y (world z) points up the screen.
         _input.MovePointer(_origin + new Vector2(_dir.X, -_dir.Y) * reach);
     }
@@ -409,14 +453,22 @@ public sealed class AutoPlayer
         if (_player != null && !_player.IsDestroyed)
         {
             var speed = _player.m_fPlayer_MoveSpeed * _player.m_fMoveSpeed_CorrectionVal;
-            if (speed > 0.1f) _steering.RobotSpeed = speed;
+            if (speed > 0.1f) _fullSpeed = speed;
             if (_player.m_fPlayer_FireRange > 0.1f) _steering.FireRange = _player.m_fPlayer_FireRange;
             if (_player.m_ArrayBoxColl is { Length: > 0 } boxes && boxes[0] != null)
             {
                 var b = boxes[0].Bounds;
-                _steering.RobotRadius = Math.Clamp(MathF.Max(b.MaxX - b.MinX, b.MaxZ - b.MinZ) * 0.5f, 0.4f, 2f);
+                var hx = (b.MaxX - b.MinX) * 0.5f;
+                var hz = (b.MaxZ - b.MinZ) * 0.5f;
+                // The box turns with the robot, so its corner is what reaches farthest.
+                _steering.RobotRadius = Math.Clamp(MathF.Sqrt(hx * hx + hz * hz), 0.4f, 2.5f) + SafetyPad;
             }
         }
+        if (_scanner.FallMark == null && _director != null && _frame % 30 == 0)
+            _scanner.FallMark = _director.m_ObjVal_Mediator?.m_objEnemyBossFallMark;
+        var dead = _stick.DeadZone;
+        _deflection = Math.Clamp(CruiseSpeed / MathF.Max(0.1f, _fullSpeed), MathF.Min(1f, dead * 1.5f), 1f);
+        _steering.RobotSpeed = _fullSpeed * _deflection;
         _scanner.Fill(world, _robot, _field);
         var p = _robot.Position;
         _dir = _steering.Choose(_field, new Vector2(p.X, p.Z));

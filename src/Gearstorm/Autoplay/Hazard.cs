@@ -27,6 +27,8 @@ public struct Hazard
     public float ArmsIn;
     /// <summary>A walking enemy: besides its near zone it crowds the space around it, so the robot keeps room to run.</summary>
     public bool Body;
+    /// <summary>Name of the object it was read from, for the death report in the log.</summary>
+    public string Source;
 
     public static Hazard Circle(Vector2 position, Vector2 velocity, float radius, float margin, float weight, float contactCost)
         => new()

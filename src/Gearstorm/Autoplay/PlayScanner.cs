@@ -29,6 +29,8 @@ public sealed class PlayScanner
     public const float MarkMargin = 1.5f, MarkWeight = 35f;
     public const float WallMargin = 1.2f, WallWeight = 3f, WallContact = 4f;
     public const float Lethal = 1000f;
+    /// <summary>Radius of the blast effect's sphere at scale 1.</summary>
+    public const float BlastRadius = 1.75f;
 
     private readonly List<Collider> _hits = new(256);
     private readonly Dictionary<GameObject, Track> _tracks = new(256);
@@ -141,6 +143,7 @@ public sealed class PlayScanner
             var h = Hazard.Box(centre, MathF.Abs(box.Size.X * s.X) * 0.5f, MathF.Abs(box.Size.Z * s.Z) * 0.5f, cos, sin, margin, weight, contact);
             h.Velocity = velocity;
             h.Body = body;
+            h.Source = c.GameObject.Name;
             field.Add(h);
             return;
         }
@@ -148,6 +151,7 @@ public sealed class PlayScanner
         var r = MathF.Max(b.MaxX - b.MinX, b.MaxZ - b.MinZ) * 0.5f;
         var disc = Hazard.Circle(new Vector2(b.CenterX, b.CenterZ), velocity, r, margin, weight, contact);
         disc.Body = body;
+        disc.Source = c.GameObject.Name;
         field.Add(disc);
     }
 
@@ -224,8 +228,10 @@ public sealed class PlayScanner
     private static void AddMark(GameObject go, DangerField field)
     {
         // An exploding enemy's warning: the blast can come any moment within its countdown.
-        if (go.GetComponent<BoomMark>() != null) { AddDisc(go.Transform, 3.2f, field); return; }
-        if (go.GetComponent<BossBombMark>() != null) { AddDisc(go.Transform, 3.9f, field); return; }
+        // Blasts reach as far as the blast's own sphere at the scale it is set off with, which is
+        // wider than the warning drawn on the floor.
+        if (go.GetComponent<BoomMark>() != null) { AddDisc(go.Transform, BlastRadius * 4f, field); return; }
+        if (go.GetComponent<BossBombMark>() != null) { AddDisc(go.Transform, BlastRadius * 6f, field); return; }
         if (go.GetComponent<StumpMark>() != null) { AddDisc(go.Transform, 4.5f, field); return; }
         if (go.GetComponent<FallMark>() != null) { AddDisc(go.Transform, 4.5f, field); return; }
         var line = go.GetComponent<ChargeLine>();
@@ -237,16 +243,20 @@ public sealed class PlayScanner
             var b = lr.GetPosition(lr.PositionCount - 1);
             // The charger runs along the line with its body; the line's own width undersells that.
             var half = MathF.Max(lr.StartWidth * 0.5f, 0.75f) + 0.9f;
-            field.Add(Hazard.Segment(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), half, MarkMargin, MarkWeight, Lethal));
+            var seg = Hazard.Segment(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), half, MarkMargin, MarkWeight, Lethal);
+            seg.Source = go.Name;
+            field.Add(seg);
         }
     }
 
     private static void AddDisc(Transform t, float radius, DangerField field)
     {
         var s = t.LossyScale;
-        var scale = MathF.Max(1f, MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)));
+        var scale = radius > 5f ? 1f : MathF.Max(1f, MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)));
         var p = t.Position;
-        field.Add(Hazard.Circle(new Vector2(p.X, p.Z), Vector2.Zero, radius * scale, MarkMargin, MarkWeight, Lethal));
+        var h = Hazard.Circle(new Vector2(p.X, p.Z), Vector2.Zero, radius * scale, MarkMargin, MarkWeight, Lethal);
+        h.Source = t.GameObject.Name;
+        field.Add(h);
     }
 
     // ---- targets and pickups -----------------------------------------------------------------

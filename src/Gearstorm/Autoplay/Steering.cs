@@ -42,7 +42,7 @@ public sealed class Steering
 
     /// <summary>The spot the robot heads for while pressed, for tests and debugging.</summary>
     public Vector2 Spot => _spot;
-    public float Stickiness = 1.5f;
+    public float Stickiness = 3f;
 
     /// <summary>Index of the last choice: 0..(2*Directions-1) a direction, -1 standing still.</summary>
     public int LastChoice { get; private set; } = int.MinValue;
