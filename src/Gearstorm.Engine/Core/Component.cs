@@ -67,26 +67,37 @@ public abstract class Component
         if (Created || World == null) return;
         Created = true;
         World.Register(this);
-        Guard("OnCreated", OnCreated);
+        Guard(LifeHook.OnCreated);
     }
 
     private void RaiseEnabled()
     {
         if (IsEnabledNow) return;
         IsEnabledNow = true;
-        Guard("OnEnabled", OnEnabled);
+        Guard(LifeHook.OnEnabled);
     }
 
     private void RaiseDisabled()
     {
         if (!IsEnabledNow) return;
         IsEnabledNow = false;
-        Guard("OnDisabled", OnDisabled);
+        Guard(LifeHook.OnDisabled);
     }
 
-    internal void Guard(string hook, Action action)
+    // A switch rather than a delegate: pooled objects go through these hooks every time they are lent out.
+    internal void Guard(LifeHook hook)
     {
-        try { action(); }
+        try
+        {
+            switch (hook)
+            {
+                case LifeHook.OnCreated: OnCreated(); break;
+                case LifeHook.OnEnabled: OnEnabled(); break;
+                case LifeHook.OnDisabled: OnDisabled(); break;
+                case LifeHook.OnFirstStart: OnFirstStart(); break;
+                default: OnDestroyed(); break;
+            }
+        }
         catch (Exception e) { Log.Error($"{GetType().Name}.{hook} on {GameObject?.Name}", e); }
     }
 

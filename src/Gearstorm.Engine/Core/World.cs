@@ -147,7 +147,7 @@ public sealed class World
             if (c.IsDestroyed || c.Started) continue;
             if (!c.IsEnabledNow) { _toStart[w++] = c; continue; }
             c.Started = true;
-            c.Guard("OnFirstStart", c.OnFirstStart);
+            c.Guard(LifeHook.OnFirstStart);
         }
         // Components registered during the starts above wait in the tail.
         for (var i = count; i < _toStart.Count; i++) _toStart[w++] = _toStart[i];
@@ -311,7 +311,7 @@ public sealed class World
                 if (c.IsDestroyed) continue;
                 c.BecomeInactive();
                 c.IsDestroyed = true;
-                c.Guard("OnDestroyed", c.OnDestroyed);
+                c.Guard(LifeHook.OnDestroyed);
                 c.GameObject.RemoveComponent(c);
             }
             _componentsToDestroy.Clear();
@@ -345,7 +345,7 @@ public sealed class World
         {
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
-            if (c.Created) c.Guard("OnDestroyed", c.OnDestroyed);
+            if (c.Created) c.Guard(LifeHook.OnDestroyed);
         }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++) MarkDestroyed(t.GetChild(i).GameObject);

@@ -10,7 +10,10 @@ public enum RoutineState { NotStarted, Running, Stopped, Finished }
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Frames = new(2);
+    // The outermost steps; nested routines stack above them only when a step yields one, so the
+    // usual flat routine costs no stack.
+    private IEnumerator _outer;
+    private Stack<IEnumerator> _nested;
     internal object Wait;          // what the current step yielded
     internal double WaitDeadline;  // scaled or real seconds, by wait kind
     internal int ResumeFrame;      // earliest frame for frame-polled waits
@@ -19,7 +22,20 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator steps)
     {
         Owner = owner;
-        Frames.Push(steps ?? throw new ArgumentNullException(nameof(steps)));
+        _outer = steps ?? throw new ArgumentNullException(nameof(steps));
+    }
+
+    /// <summary>The steps that run next: the innermost nested routine, or the outer one.</summary>
+    internal IEnumerator Top => _nested is { Count: > 0 } ? _nested.Peek() : _outer;
+
+    internal void PushNested(IEnumerator steps) => (_nested ??= new Stack<IEnumerator>(2)).Push(steps);
+
+    /// <summary>Drops the innermost steps; false when the outer ones have ended too.</summary>
+    internal bool PopFinished()
+    {
+        if (_nested is { Count: > 0 }) { _nested.Pop(); return true; }
+        _outer = null;
+        return false;
     }
 
     public Component Owner { get; internal set; }

@@ -88,18 +88,17 @@ public sealed class RoutineScheduler
         {
             while (true)
             {
-                var top = r.Frames.Peek();
+                var top = r.Top;
                 bool more;
                 more = top.MoveNext();
                 if (r.State != RoutineState.Running) return; // stopped from inside its own step
                 if (!more)
                 {
-                    r.Frames.Pop();
-                    if (r.Frames.Count == 0) { r.State = RoutineState.Finished; r.Wait = null; return; }
+                    if (!r.PopFinished()) { r.State = RoutineState.Finished; r.Wait = null; return; }
                     continue; // the outer routine goes on at once after a nested one ends
                 }
                 var yielded = top.Current;
-                if (yielded is IEnumerator nested) { r.Frames.Push(nested); continue; }
+                if (yielded is IEnumerator nested) { r.PushNested(nested); continue; }
                 r.Wait = yielded;
                 r.ResumeFrame = t.FrameCount + 1;
                 switch (yielded)

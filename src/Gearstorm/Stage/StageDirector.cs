@@ -176,6 +176,8 @@ public class StageDirector : Component, IStageDirector
 
     public void Init_StageDir()
     {
+        // Building the robot, the arena and the waves is set-up work, not play: keep it out of the frame budget.
+        World.Stats.Unsteady(Time.FrameCount);
         Resolve_Collaborators();
         if (m_DataMgr == null || m_DataMgr.m_PlayerData == null)
         {
