@@ -79,14 +79,19 @@ public sealed class InputState
             PointerPosition = _overlayFrame.PointerPosition;
             held = true;
         }
-        else if (hasSource && _sourceFrame.HasPointer)
+        else if (hasSource && _sourceFrame.HasPointer && _sourceFrame.PointerHeld)
         {
             PointerPosition = _sourceFrame.PointerPosition;
-            held = _sourceFrame.PointerHeld;
+            held = true;
         }
         else if (hasOverlay && _overlayFrame.HasPointer)
         {
+            // An overlay that just let go releases where it pressed, not where an idle mouse happens to be.
             PointerPosition = _overlayFrame.PointerPosition;
+        }
+        else if (hasSource && _sourceFrame.HasPointer)
+        {
+            PointerPosition = _sourceFrame.PointerPosition;
         }
         PointerDelta = PointerPosition - oldPosition;
         PointerHeld = held;

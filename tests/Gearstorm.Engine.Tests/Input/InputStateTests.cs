@@ -59,10 +59,16 @@ public class InputStateTests
         Assert.True(input.PointerDown);
         Assert.True(input.GetKey(Key.Space) && input.GetKey(Key.D));
 
+        // The release lands where the overlay pressed, so a scripted click ends on its button even
+        // while a real mouse rests elsewhere in the window.
         bot.ReleasePointer();
         world.Step();
-        Assert.Equal(new Vector2(10, 10), input.PointerPosition); // the device's pointer again
+        Assert.Equal(new Vector2(200, 300), input.PointerPosition);
         Assert.True(input.PointerUp);
+
+        bot.HasPointer = false;
+        world.Step();
+        Assert.Equal(new Vector2(10, 10), input.PointerPosition); // the device's pointer again
     }
 
     [Fact]
