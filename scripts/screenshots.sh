@@ -1,34 +1,18 @@
 #!/usr/bin/env bash
-# Remakes the README screenshots in docs/screenshots/ from one windowed autoplay run, using the
-# game's own --screenshot option. The frames are where an autoplay run (fixed seed) shows each
-# screen; if the autoplay's pace changes, move the frame numbers below.
+# Remakes the README screenshots in docs/screenshots/ with the game's own --screenshot option.
+#
+# Run 1 starts from an empty data folder: the logo, then the first stage (a new player goes
+# straight into it), its HUD and the clear screen with the hat bar and the reward multiplier.
+# Run 2 first plays a few stages headless to give the save some progress, then opens the window
+# on the main menu with its chapter strip. Frames are where a seed-7 autoplay run shows each
+# screen; if the autoplay's pace changes, move them.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 OUT=docs/screenshots
-DATA=$(mktemp -d)
-trap 'rm -rf "$DATA"' EXIT
+WORK=$(mktemp -d)
+trap 'rm -rf "$WORK"' EXIT
 mkdir -p "$OUT"
-
-# frame:name — menu, HUD in play, the slow-motion overlay, the clear screen with the hat bar,
-# the reward screen with the multiplier slot, a later stage's fail or revive screen.
-SHOTS=(
-  "240:menu"
-  "900:hud"
-  "1500:pause"
-  "3300:clear"
-  "3600:reward"
-  "9000:revive"
-  "9400:fail"
-)
-
-ARGS=()
-LAST=0
-for s in "${SHOTS[@]}"; do
-  frame=${s%%:*}; name=${s#*:}
-  ARGS+=(--screenshot "$frame:$OUT/$name.png")
-  (( frame > LAST )) && LAST=$frame
-done
 
 if ! command -v xvfb-run >/dev/null; then
   echo "xvfb-run is needed (apt-get install xvfb)" >&2
@@ -36,7 +20,19 @@ if ! command -v xvfb-run >/dev/null; then
 fi
 
 dotnet build src/Gearstorm -c Release -v quiet -nologo
-xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet run --no-build -c Release --project src/Gearstorm -- \
-  --data-dir "$DATA" --seed 7 --autoplay --frames $((LAST + 10)) "${ARGS[@]}"
+game() { dotnet run --no-build -c Release --project src/Gearstorm -- "$@"; }
+window() { xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --no-build -c Release --project src/Gearstorm -- "$@"; }
+
+# Run 1: logo, first stage, clear screen.
+window --data-dir "$WORK/fresh" --seed 7 --autoplay --frames 1810 \
+  --screenshot "20:$OUT/logo.png" \
+  --screenshot "150:$OUT/start.png" \
+  --screenshot "600:$OUT/hud.png" \
+  --screenshot "1800:$OUT/clear.png"
+
+# Run 2: some progress first, then the menu.
+game --headless --data-dir "$WORK/played" --seed 7 --autoplay --frames 8000 >/dev/null
+window --data-dir "$WORK/played" --seed 7 --frames 160 \
+  --screenshot "150:$OUT/menu.png"
+
 ls -l "$OUT"

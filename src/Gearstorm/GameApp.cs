@@ -32,6 +32,8 @@ public sealed class GameApp
         GameServices.DataFolder = DataDir;
         GameServices.Game = GameSettings.Load(settingsPath);
         GameServices.Platform = PlatformServices.CreateDesktop(settings, DataDir, _world.DeviceClock);
+        // Texts built with a term follow the player's language from here on.
+        UI.TermLocalizer.Install(_world, GameServices.Localization);
 
         // Templates first: the pools copy their stock from them when the logo scene starts.
         Stage.GameTemplates.RegisterAll();

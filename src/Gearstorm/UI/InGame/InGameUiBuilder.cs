@@ -100,11 +100,19 @@ public static class InGameUiBuilder
 
     private static Text Term(string name, Transform parent, AnchorPreset preset, Vector2 pos, Vector2 size, string term, float fontSize, Vector4 color)
     {
-        var t = UiKit.Term(name, parent, preset, pos, size, term, fontSize, color);
+        var t = TermLabel(name, parent, preset, pos, size, term, fontSize, color);
         t.OutlineWidth = fontSize * 0.08f;
         t.OutlineColor = Palette.Ink;
         t.Shadow = true;
         t.ShadowOffset = new Vector2(0f, -fontSize * 0.06f);
+        return t;
+    }
+
+    /// <summary>A label that keeps its term, so it follows language changes.</summary>
+    private static Text TermLabel(string name, Transform parent, AnchorPreset preset, Vector2 pos, Vector2 size, string term, float fontSize, Vector4 color)
+    {
+        var t = UiKit.Term(name, parent, preset, pos, size, term, fontSize, color);
+        if (term != null) t.Term = term;
         return t;
     }
 
@@ -138,7 +146,7 @@ public static class InGameUiBuilder
     private static Button Button(string name, Transform parent, AnchorPreset preset, Vector2 pos, Vector2 size, Vector4 face, Vector4 lip, string term, float fontSize)
     {
         var b = UiKit.Button(name, parent, preset, pos, size, face, lip, null, 0f);
-        var label = UiKit.Term("Label", b.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-40f, -24f), term, fontSize, Colors.White);
+        var label = TermLabel("Label", b.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-40f, -24f), term, fontSize, Colors.White);
         label.OutlineWidth = 6f;
         label.OutlineColor = lip;
         return b;
@@ -435,7 +443,7 @@ public static class InGameUiBuilder
         free.GameObject.SetActive(false);
         ui.m_objTutorial_ClaimBtn = free.GameObject;
         var lose = UiKit.Button(Btn_HatLoseIt, p, AnchorPreset.BottomCenter, new Vector2(0f, 250f), new Vector2(420f, 110f), new Vector4(0.3f, 0.32f, 0.48f, 1f), Palette.Ink, null, 0f);
-        UiKit.Term("Label", lose.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), "Hat_LoseIt", 56f, Palette.Cream);
+        TermLabel("Label", lose.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), "Hat_LoseIt", 56f, Palette.Cream);
         lose.AddListener(ui.OnClick_LoseIt);
         lose.GameObject.SetActive(false);
         ui.m_objLoseIt_Btn = lose.GameObject;
@@ -484,7 +492,7 @@ public static class InGameUiBuilder
         hub.m_objResult_CollectBtn = collect.GameObject;
 
         var no = UiKit.Button(Btn_NoThanks, r, AnchorPreset.BottomCenter, new Vector2(0f, 140f), new Vector2(440f, 110f), new Vector4(0.3f, 0.32f, 0.48f, 1f), Palette.Ink, null, 0f);
-        UiKit.Term("Label", no.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), "Result_NoThanks", 56f, Palette.Cream);
+        TermLabel("Label", no.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), "Result_NoThanks", 56f, Palette.Cream);
         no.AddListener(hub.OnClick_NothanksBtn);
         no.GameObject.SetActive(false);
         hub.m_objResult_NoThanksBtn = no.GameObject;
@@ -567,7 +575,7 @@ public static class InGameUiBuilder
         var free = Button(Btn_ReviveFree, t, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(640f, 200f), Palette.Sun, Palette.SunDeep, "Revive_Free", 84f);
         free.Transform.TweenScale(1.05f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
         var skip = UiKit.Button(Btn_ReviveSkip, ad.Transform, AnchorPreset.BottomCenter, new Vector2(0f, -200f), new Vector2(380f, 100f), new Vector4(0.3f, 0.32f, 0.48f, 1f), Palette.Ink, null, 0f);
-        UiKit.Term("Label", skip.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), "Revive_Skip", 52f, Palette.Cream);
+        TermLabel("Label", skip.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), "Revive_Skip", 52f, Palette.Cream);
 
         var ui = revive.AddComponent<UI_Revive>();
         ui.m_objADRevive_Btn = ad.GameObject;

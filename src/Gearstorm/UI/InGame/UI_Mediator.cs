@@ -219,14 +219,31 @@ public class UI_Mediator : Component, IInGameUiHub
     {
         if (m_ProgressBar != null) m_ProgressBar.Value = fVal;
         if (m_txtStageProgressPer == null) return;
-        // The bar changes on every hit; the text is rebuilt only when the shown percentage changes.
-        int per = (int)MathF.Round(fVal * 100f, MidpointRounding.AwayFromZero);
+        // The bar moves on every hit: the text of each whole percent is made once per language.
+        int per = Math.Clamp((int)MathF.Round(fVal * 100f, MidpointRounding.AwayFromZero), 0, 100);
+        int lang = World?.Ui.LanguageRevision ?? 0;
+        if (lang != m_iProgressTextLanguage)
+        {
+            Array.Clear(m_ArrProgressText);
+            m_iProgressTextLanguage = lang;
+            m_iShownProgressPer = int.MinValue;
+        }
         if (per == m_iShownProgressPer && m_txtStageProgressPer.Value.Length > 0) return;
         m_iShownProgressPer = per;
-        var label = Term("Game_RemainEnemy");
-        m_txtStageProgressPer.Value = label + " " + (fVal * 100f).ToString("N0", UiFormat.Culture) + "%";
+        m_txtStageProgressPer.Value = m_ArrProgressText[per] ??= Progress_Text(per);
     }
 
+    /// <summary>The term with the percent put in; a text without a place for it gets the percent after it.</summary>
+    public static string Progress_Text(int per)
+    {
+        var number = per.ToString("N0", UiFormat.Culture);
+        var loc = GameServices.Localization;
+        var label = loc != null ? loc.Get("Game_RemainEnemy") : "Game_RemainEnemy";
+        return label.Contains("{0}") ? loc.Format("Game_RemainEnemy", number) + "%" : label + " " + number + "%";
+    }
+
+    private readonly string[] m_ArrProgressText = new string[101];
+    private int m_iProgressTextLanguage = -1;
     private int m_iShownProgressPer = int.MinValue;
 
     private Text CurrentCoinText => Mode == GAME_MODE.ENDLESS ? m_txtEndless_AccumGetCoinCount
