@@ -6,7 +6,7 @@ namespace Gearstorm.Content;
 
 /// <summary>
 /// The six themed arenas and the bonus vault, as templates. Kinds: 0 game centre, 1 bathroom,
-/// 2 kitchen, 3 market, 4 fast food, 5 clothes shop. Every arena is a 32 x 56 floor centred on the
+/// 2 kitchen, 3 market, 4 fast food, 5 clothes shop. Every arena is a 28 x 56 floor centred on the
 /// origin (x across, z up the screen) with root children: "Floor", "Props" (solid obstacles, each a
 /// BoxCollider), "Decor", the walls "Wall_N/S/E/W" (layer and tag "Wall"), "SpawnPoint_0".."_3"
 /// (0 far left, 1 far right, 2 near left, 3 near right), "BossSpawnPos" (centre, height 30) and
@@ -17,9 +17,10 @@ public static class ArenaBuilder
 {
     public const int KindCount = 6;
 
+    // About four units in from each corner of the floor.
     public static readonly Vector3[] SpawnPoints =
     {
-        new(-12f, 0f, 24f), new(12f, 0f, 24f), new(-12f, 0f, -24f), new(12f, 0f, -24f),
+        new(-10f, 0f, 24f), new(10f, 0f, 24f), new(-10f, 0f, -24f), new(10f, 0f, -24f),
     };
 
     public static GameObject BuildTemplate(int kind)

@@ -7,8 +7,14 @@ namespace Gearstorm.Content;
 /// <summary>What a theme decorates: the arena's root, its floor and wall renderers and the prop node.</summary>
 public sealed class ArenaKit
 {
-    public const float HalfWidth = 16f;
+    // Narrow enough that the floor and both side walls fit the portrait view at the zoomed-out
+    // camera size (about 32 units across), so the player always sees the whole width of the arena.
+    public const float HalfWidth = 14f;
     public const float HalfDepth = 28f;
+    public const float WallThickness = 1.6f;
+
+    /// <summary>Props are authored around a 1.6-unit robot; grown to stand beside the grown robot and enemies.</summary>
+    public const float PropScale = 1.3f;
 
     public ArenaKit(Transform root)
     {
@@ -27,8 +33,14 @@ public sealed class ArenaKit
     /// <summary>A solid prop on the floor; parts are placed relative to its foot point.</summary>
     public MeshRenderer Prop(string name, float x, float z, Vector3 footprint, float yaw = 0f)
     {
+        // Keep the grown prop off the side walls so a lane stays open behind none of them.
+        var rad = yaw * MathF.PI / 180f;
+        var halfX = (MathF.Abs(MathF.Cos(rad)) * footprint.X + MathF.Abs(MathF.Sin(rad)) * footprint.Z) * 0.5f * PropScale;
+        var limit = MathF.Max(0f, HalfWidth - halfX - 0.15f);
+        x = Math.Clamp(x, -limit, limit);
         var node = Node(name, Props, V(x, 0, z));
         node.LocalRotation = MathEx.Yaw(yaw);
+        node.LocalScale = V(PropScale);
         node.GameObject.Tag = "Obstacle";
         var box = node.GameObject.AddComponent<BoxCollider>();
         box.Size = footprint;
@@ -68,8 +80,9 @@ public sealed class ArenaKit
     }
 
     /// <summary>Four walls on the "Wall" layer, solid, with a skirting band.</summary>
-    public void Walls(Vector4 wall, Vector4 trim, float height = 2.6f, float thickness = 1.2f)
+    public void Walls(Vector4 wall, Vector4 trim, float height = 2.6f, float thickness = WallThickness)
     {
+        thickness = MathF.Max(thickness, WallThickness);
         var layer = Layers.Define("Wall");
         void One(string name, Vector3 centre, Vector3 size)
         {

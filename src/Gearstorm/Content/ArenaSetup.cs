@@ -14,7 +14,7 @@ public sealed class ArenaSetup : Component
 
     public Vector4 Ambient { get; set; } = new(0.5f, 0.5f, 0.55f, 1f);
     /// <summary>Half size of the floor, centred on the arena's position.</summary>
-    public Vector2 HalfExtents { get; set; } = new(16f, 28f);
+    public Vector2 HalfExtents { get; set; } = new(ArenaKit.HalfWidth, ArenaKit.HalfDepth);
     public float AgentRadius { get; set; } = 0.8f;
     /// <summary>Name of the node whose children are the props (obstacles).</summary>
     public string PropsNodeName { get; set; } = "Props";

@@ -14,7 +14,7 @@ public static class GameCentreTheme
         var neon = new[] { Palette.GlowPink, Palette.GlowCyan, Palette.GlowYellow, Palette.GlowPurple };
         for (var i = 0; i < 14; i++)
         {
-            var x = -14f + (i * 7 % 8) * 4f;
+            var x = -12f + (i * 3 % 7) * 4f;
             var z = -26f + (i * 5 % 14) * 4f;
             if (MathF.Abs(x) < 3 && MathF.Abs(z) < 3) continue;
             Glow(kit.Floor, PrimitiveShape.Box, V(x, 0.015f, z), V(3.4f, 0.01f, 3.4f), Palette.Alpha(neon[i % 4], 0.8f));

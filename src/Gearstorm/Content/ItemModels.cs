@@ -60,7 +60,11 @@ public static class ItemModels
                 break;
         }
         var ring = Node("Ring", root, V(0, 0.03f, 0));
-        Decal(ring, DecalShape.Ring, new Vector2(1.4f, 1.4f), Palette.Alpha(c, 0.8f), 0.18f, additive: true);
+        Decal(ring, DecalShape.Ring, new Vector2(1.5f, 1.5f), Palette.Alpha(Palette.Lighter(c, 0.35f), 1f), 0.2f, additive: true);
+        // A soft pool of the item's colour under it, so a pickup reads from across the arena.
+        var halo = Node("Halo", root, V(0, 0.025f, 0));
+        Decal(halo, DecalShape.FilledCircle, new Vector2(1.9f, 1.9f), Palette.Alpha(c, 0.35f), additive: true);
+        Ball(m, Vector3.Zero, V(0.95f), Palette.Alpha(Palette.Lighter(c, 0.5f), 0.18f)).Unlit = true;
         Animator(root, State(2f, Motion.Spin("item", Vector3.UnitY, 0.5f), Motion.Bob("item", 0.25f, 0.9f)));
         return root;
     }

@@ -6,6 +6,36 @@ namespace Gearstorm.Content;
 /// <summary>Particle recipes: every effect is built from these few shapes of emission.</summary>
 public static class Particles
 {
+    private static readonly List<ParticleSystem> ScratchSystems = new();
+    private static readonly List<TrailRenderer> ScratchTrails = new();
+
+    /// <summary>
+    /// Particles and trails are sized in world units whatever their node's scale, so a model grown
+    /// by a scale on its root grows its sparks and trails here to keep the same look.
+    /// </summary>
+    public static void ScaleLooks(Transform root, float scale)
+    {
+        ScratchSystems.Clear();
+        root.GameObject.GetComponentsInChildren(ScratchSystems, true);
+        for (var i = 0; i < ScratchSystems.Count; i++)
+        {
+            var ps = ScratchSystems[i];
+            ps.StartSize = new FloatRange(ps.StartSize.Min * scale, ps.StartSize.Max * scale);
+            ps.StartSpeed = new FloatRange(ps.StartSpeed.Min * scale, ps.StartSpeed.Max * scale);
+            ps.ShapeRadius *= scale;
+        }
+        ScratchTrails.Clear();
+        root.GameObject.GetComponentsInChildren(ScratchTrails, true);
+        for (var i = 0; i < ScratchTrails.Count; i++)
+        {
+            ScratchTrails[i].StartWidth *= scale;
+            ScratchTrails[i].EndWidth *= scale;
+            ScratchTrails[i].MinVertexDistance *= scale;
+        }
+        ScratchSystems.Clear();
+        ScratchTrails.Clear();
+    }
+
     /// <summary>A system on its own child node, set for a one-shot burst by default.</summary>
     public static ParticleSystem Make(Transform parent, string name, Vector3 localPosition)
     {

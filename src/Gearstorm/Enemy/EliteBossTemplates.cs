@@ -10,7 +10,16 @@ namespace Gearstorm.Enemy;
 /// <summary>Registers the templates of elites, bosses, chests and the bonus arena with the template library.</summary>
 public static class EliteBossTemplates
 {
-    // Body boxes per kind: (width, height, depth), sized to the models so shots and contacts meet what is drawn.
+    /// <summary>
+    /// Elites (authored about 2.5 units), bosses (about 5) and chests are grown to read at the
+    /// zoomed-out camera: elites 4 to 5 units, bosses 8 to 10, chests about 3. Body boxes grow alike.
+    /// </summary>
+    public const float EliteModelScale = 1.8f;
+    public const float BossModelScale = 1.85f;
+    public const float ChestModelScale = 1.6f;
+
+    // Body boxes per kind, (width, height, depth), of the authored models; grown by the kind's scale
+    // so shots and contacts meet what is drawn.
     private static readonly Vector3[] EliteBody =
     {
         new(2.2f, 2.4f, 2.6f), new(2.4f, 2.2f, 2.4f), new(2.0f, 2.6f, 2.0f), new(2.3f, 2.5f, 2.3f),
@@ -59,11 +68,14 @@ public static class EliteBossTemplates
         root.Tag = "Enemy";
         // The model first: child 0 is where the enemy base finds its animator.
         var model = EnemyModels.BuildElite((int)type, root.Transform);
+        model.LocalScale *= EliteModelScale;
+        Particles.ScaleLooks(model, EliteModelScale);
+        var bodySize = EliteBody[(int)type] * EliteModelScale;
         var elite = root.AddComponent<Enemy_Elite>();
         elite.m_EnemyType = type;
         elite.m_Mesh = Body_Mesh(model);
-        Add_Body(root, elite, EliteBody[(int)type], 0f);
-        elite.m_Vec3Hpbar_pos = new Vector3(0f, EliteBody[(int)type].Y + 1f, 0f);
+        Add_Body(root, elite, bodySize, 0f);
+        elite.m_Vec3Hpbar_pos = new Vector3(0f, bodySize.Y + 0.8f, 0f);
         var body = elite.m_Rigid;
         body.Drag = 6f;
         body.FreezeRotation = true;
@@ -78,13 +90,16 @@ public static class EliteBossTemplates
         var model = EnemyModels.BuildBoss((int)type, root.Transform);
         // The boss stands at its landing height; its feet stay on the floor.
         model.LocalPosition = new Vector3(0f, -h, 0f);
+        model.LocalScale *= BossModelScale;
+        Particles.ScaleLooks(model, BossModelScale);
+        var bodySize = BossBody[(int)type] * BossModelScale;
         var boss = root.AddComponent<Enemy_Boss>();
         boss.m_EnemyType = type;
         boss.m_Mesh = Body_Mesh(model);
         boss.m_bCanKnockback = false;
         boss.m_fLandingHeight = h;
-        Add_Body(root, boss, BossBody[(int)type], h);
-        boss.m_Vec3Hpbar_pos = new Vector3(0f, BossBody[(int)type].Y - h + 1.2f, 0f);
+        Add_Body(root, boss, bodySize, h);
+        boss.m_Vec3Hpbar_pos = new Vector3(0f, bodySize.Y - h + 1f, 0f);
         boss.m_NavAgent.BaseOffset = h;
         boss.m_Rigid.FreezeRotation = true;
         boss.m_Rigid.FreezePositionY = true;
@@ -98,11 +113,19 @@ public static class EliteBossTemplates
         root.Tag = "Enemy";
         root.Layer = Layers.Define("Chest");
         EnemyModels.BuildChest((int)type, root.Transform);
+        // The model (child 0) and its opening burst (child 1) grow together.
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            var part = root.Transform.GetChild(i);
+            part.LocalPosition *= ChestModelScale;
+            part.LocalScale *= ChestModelScale;
+            Particles.ScaleLooks(part, ChestModelScale);
+        }
         var chest = root.AddComponent<CoinChest_Parent>();
         chest.m_ChestType = type;
         // The model's pivot is its base, so it lands with its root on the floor.
         chest.m_fLandHeight = 0f;
-        float s = type == ENEMY_CHEST_TYPE.EPIC ? 1.5f : type == ENEMY_CHEST_TYPE.GOLD ? 1.35f : 1.2f;
+        float s = (type == ENEMY_CHEST_TYPE.EPIC ? 1.5f : type == ENEMY_CHEST_TYPE.GOLD ? 1.35f : 1.2f) * ChestModelScale;
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1.6f * s, 1.8f * s, 1.3f * s);

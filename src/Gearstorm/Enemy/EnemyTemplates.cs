@@ -12,10 +12,26 @@ public static class EnemyTemplates
     public const string EnemyTag = "Enemy";
     public const string EnemyBulletTag = "EnemyBullet";
 
-    /// <summary>Shots are armed at size 6; their models are built at one sixth so size 6 is their natural look.</summary>
-    public const float ShotModelScale = 1f / 6f;
+    /// <summary>
+    /// Shots are armed at size 6; their models are built at a sixth of that, grown so an orb reads
+    /// as a glowing ball next to the grown enemies (its touch sphere grows with it).
+    /// </summary>
+    public const float ShotModelScale = ShotGrowth / 6f;
+    public const float ShotGrowth = 1.7f;
 
-    // Footprint of each kind's model in world units, by ENEMY_NORMAL_TYPE.
+    /// <summary>
+    /// Normal shots leave from the enemy's feet; their orb and sphere ride this high (in the shot's
+    /// own units, so about 0.9 at size 6) to fly through the robot's body instead of along the floor.
+    /// </summary>
+    public const float ShotLift = 0.15f;
+
+    /// <summary>
+    /// Enemy models are authored small (0.85 to 2.2 units); this grows them to 1.6 to 4 units so
+    /// every kind reads under the zoomed-out camera. Their body boxes grow with them.
+    /// </summary>
+    public const float NormalModelScale = 1.85f;
+
+    // Footprint of each kind's authored model in world units, by ENEMY_NORMAL_TYPE.
     private static readonly float[] NormalSize = { 0.85f, 1.3f, 1.3f, 1.35f, 2.1f, 1.2f, 1.5f, 2.2f, 1.5f, 0.95f, 1.1f, 1.5f, 1.2f };
 
     // The content builder numbers its models in its own order; this maps each kind to its model.
@@ -44,16 +60,23 @@ public static class EnemyTemplates
     public static GameObject Build_NormalEnemy(ENEMY_NORMAL_TYPE kind)
     {
         int k = (int)kind;
-        float size = NormalSize[k];
+        float size = NormalSize[k] * NormalModelScale;
         var root = GameObject.CreateTemplate("Enemy_" + kind);
         root.Tag = EnemyTag;
 
         var model = EnemyModels.BuildNormal(NormalModelIndex[k], root.Transform);
+        // Every child the builder made (the small kind's three bodies and their shared shadow too).
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            var part = root.Transform.GetChild(i);
+            part.LocalScale *= NormalModelScale;
+            Particles.ScaleLooks(part, NormalModelScale);
+        }
 
         var enemy = root.AddComponent<Enemy_Normal>();
         enemy.m_EnemyType = kind;
         enemy.m_EnemyAttackType = kind == ENEMY_NORMAL_TYPE.RANGER ? ENEMY_ATTACKTYPE.RANGE : ENEMY_ATTACKTYPE.BASE;
-        enemy.m_Vec3Hpbar_pos = new Vector3(0f, 1.4f + size, 0f);
+        enemy.m_Vec3Hpbar_pos = new Vector3(0f, 1.2f + size, 0f);
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1f + size;
@@ -99,20 +122,21 @@ public static class EnemyTemplates
 
     public static GameObject Build_EnemyBullet()
     {
-        var root = Build_Shot("EnemyBullet", ProjectileModels.BuildEnemyBullet, 0.35f);
+        var root = Build_Shot("EnemyBullet", ProjectileModels.BuildEnemyBullet, 0.35f, ShotLift);
         root.AddComponent<EnemyBullet>().m_Trail = root.Transform.GetChild(3).GameObject.GetComponent<TrailRenderer>();
         return root;
     }
 
     public static GameObject Build_BossBullet()
     {
-        var root = Build_Shot("BossBullet", ProjectileModels.BuildBossBullet, 0.5f);
+        // Bosses fire from their landing height, elites from the floor: a small lift serves both.
+        var root = Build_Shot("BossBullet", ProjectileModels.BuildBossBullet, 0.5f, 0.05f);
         root.AddComponent<Enemy_BossBullet>().m_Trail = root.Transform.GetChild(3).GameObject.GetComponent<TrailRenderer>();
         return root;
     }
 
     /// <summary>The orb's parts become the shot's own children, so the trail is the fourth child.</summary>
-    private static GameObject Build_Shot(string name, Func<Transform, Transform> build, float worldRadius)
+    private static GameObject Build_Shot(string name, Func<Transform, Transform> build, float worldRadius, float lift)
     {
         var root = GameObject.CreateTemplate(name);
         root.Tag = EnemyBulletTag;
@@ -122,14 +146,17 @@ public static class EnemyTemplates
         {
             var part = orb.GetChild(0);
             part.SetParent(root.Transform, false);
-            part.LocalPosition *= ShotModelScale;
+            part.LocalPosition = part.LocalPosition * ShotModelScale + new Vector3(0f, lift, 0f);
             part.LocalScale *= ShotModelScale;
+            // Trails and sparks are sized in the world, not by the shot's scale.
+            Particles.ScaleLooks(part, ShotGrowth);
         }
         var trail = root.Transform.ChildCount > 3 ? root.Transform.GetChild(3).GameObject.GetComponent<TrailRenderer>() : null;
         if (trail == null) throw new InvalidOperationException(name + " needs its trail on the fourth child");
         var hit = root.AddComponent<SphereCollider>();
         hit.IsTrigger = true;
         hit.Radius = worldRadius * ShotModelScale;
+        hit.Center = new Vector3(0f, lift, 0f);
         return root;
     }
 
@@ -141,6 +168,9 @@ public static class EnemyTemplates
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1f, 5f, 1f);
+        // The grown laser boss fires from high on its head; the beam's box hangs below the muzzle so
+        // it still sweeps through the robot on the floor.
+        box.Center = new Vector3(0f, -4f, 0f);
         var laser = root.AddComponent<EnemyBoss_LaserBullet>();
         laser.m_LineRenderer = root.GetComponentInChildren<LineRenderer>();
         laser.m_Coll = box;
@@ -198,7 +228,7 @@ public static class EnemyTemplates
 
     public static GameObject Build_HpBar()
     {
-        var size = new Vector2(20f, 2.6f);
+        var size = new Vector2(30f, 4.2f);
         var root = GameObject.CreateTemplate("EnemyHpBar");
         var rect = root.AddComponent<RectNode>();
         rect.SizeDelta = size;
@@ -207,13 +237,13 @@ public static class EnemyTemplates
         bg.CornerRadius = size.Y * 0.5f;
         bg.Color = Palette.Alpha(Palette.Ink, 0.75f);
         bg.RaycastTarget = false;
-        bg.OutlineWidth = 0.35f;
+        bg.OutlineWidth = 0.5f;
         bg.OutlineColor = Palette.Alpha(Palette.White, 0.9f);
-        var area = UiBuilder.Node(root.Transform, "Fill Area", AnchorPreset.StretchAll, new Vector2(-0.8f, -0.8f), Vector2.Zero);
+        var area = UiBuilder.Node(root.Transform, "Fill Area", AnchorPreset.StretchAll, new Vector2(-1.2f, -1.2f), Vector2.Zero);
         var fillRect = UiBuilder.Node(area.Transform, "Fill", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         var fill = fillRect.GameObject.AddComponent<Image>();
         fill.Shape = ImageShape.RoundedRect;
-        fill.CornerRadius = (size.Y - 0.8f) * 0.5f;
+        fill.CornerRadius = (size.Y - 1.2f) * 0.5f;
         fill.Color = Palette.Red;
         fill.RaycastTarget = false;
         var slider = root.AddComponent<Slider>();
@@ -239,6 +269,8 @@ public static class EnemyTemplates
     {
         var root = GameObject.CreateTemplate("EnemyTargetUI");
         var model = MarkModels.BuildTargetRing(root.Transform);
+        // Sized to circle a grown enemy, not the authored one.
+        model.LocalScale = new Vector3(1.7f, 1f, 1.7f);
         // The ring's spin and pop are driven by the marker itself.
         var anim = model.GameObject.GetComponent<Animator>();
         if (anim != null) anim.Enabled = false;

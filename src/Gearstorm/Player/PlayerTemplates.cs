@@ -19,6 +19,16 @@ public static class PlayerTemplates
     /// </summary>
     public const float RobotPivotHeight = 1.48f;
 
+    /// <summary>
+    /// The robot's model is authored about 1.6 units tall; this grows it to read at a glance under
+    /// the zoomed-out camera. Only the look grows: the robot's volumes and its fire range stay.
+    /// </summary>
+    public const float RobotModelScale = 1.85f;
+
+    /// <summary>Shots and pickups grow with the robot; their touch volumes grow with them so hits match what is drawn.</summary>
+    public const float BulletScale = 1.8f;
+    public const float ItemScale = 1.6f;
+
     /// <summary>Radius of the sphere a ricochet searches for its next enemy in.</summary>
     public const float BounceSearchRadius = 6f;
 
@@ -77,14 +87,17 @@ public static class PlayerTemplates
 
         var circle = RobotModels.BuildGroundCircle(t);
         circle.LocalPosition += new Vector3(0f, -RobotPivotHeight, 0f);
+        circle.LocalScale = new Vector3(1.45f, 1f, 1.45f);
         circle.GameObject.SetActive(false);
 
         var model = RobotModels.BuildModelRoot((int)RobotType, t);
         model.LocalPosition = new Vector3(0f, -RobotPivotHeight, 0f);
+        model.LocalScale = new Vector3(RobotModelScale);
+        Particles.ScaleLooks(model, RobotModelScale);
         if (robot is Player_0_Normal normal)
             normal.m_TransHeadEndBone = model.GetChild(0).GetChild(0).Find("HeadEnd");
 
-        ModelKit.Shadow(t, 0.75f, 0.4f);
+        ModelKit.Shadow(t, 0.75f * RobotModelScale, 0.4f);
         return root;
     }
 
@@ -109,6 +122,9 @@ public static class PlayerTemplates
     {
         var root = ProjectileModels.BuildPlayerBullet((int)BulletType, null).GameObject;
         var shotgun = BulletType == PLAYER_BULLET_TYPE.SHOTGUN;
+        // Grown on the root: the bullet remembers this scale as its own and the box grows with it,
+        // tall enough to meet low critters and tall bosses from the robot's muzzle height.
+        root.Transform.LocalScale = new Vector3(BulletScale);
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = shotgun ? new Vector3(0.4f, 1.6f, 0.5f) : new Vector3(0.45f, 1.6f, 0.7f);
@@ -122,6 +138,8 @@ public static class PlayerTemplates
         sparks.Emitter(ParticleShape.Sphere, 0.08f)
               .Look(Colors.Hex(shotgun ? "#fff27a" : "#9fe8ff"), new FloatRange(0.08f, 0.14f), 0.1f, new FloatRange(0.12f, 0.2f), new FloatRange(0.2f, 0.8f));
         sparks.ColorOverLifetime = Particles.HotFade(Colors.Hex(shotgun ? "#ffb13b" : "#5ec8f2"));
+        Particles.ScaleLooks(root.Transform, BulletScale);
+        Brighten_Bullet(root.Transform, shotgun);
 
         var bullet = root.AddComponent<Base_Bullet>();
         bullet.m_BulletType = BulletType;
@@ -130,6 +148,19 @@ public static class PlayerTemplates
         bullet.m_Trail = root.Transform.GetChild(2).GameObject.GetComponent<TrailRenderer>();
         bullet.m_Coll = box;
         return root;
+    }
+
+    // A longer, brighter trail and a fuller halo: the shot must read as a glowing orb at full zoom-out.
+    private static void Brighten_Bullet(Transform root, bool shotgun)
+    {
+        var trail = root.GetChild(2).GameObject.GetComponent<TrailRenderer>();
+        if (trail != null)
+        {
+            trail.Lifetime *= 1.6f;
+            trail.StartColor = Palette.Alpha(trail.StartColor, 1f);
+        }
+        var halo = ModelKit.MeshNode("Halo", root, Vector3.Zero);
+        ModelKit.Glow(halo, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(shotgun ? 0.8f : 0.95f), Palette.Alpha(Colors.Hex(shotgun ? "#ffd34d" : "#7fdcff"), 0.3f));
     }
 
     private static GameObject[] Build_Items()
@@ -143,16 +174,23 @@ public static class PlayerTemplates
     public static GameObject Build_Item(ITEM_TYPE ItemType)
     {
         var root = ItemModels.Build((int)ItemType, null).GameObject;
+        // Grown through its parts, not its root: the item's own code may move and scale the root.
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+        {
+            var part = root.Transform.GetChild(i);
+            part.LocalPosition *= ItemScale;
+            part.LocalScale *= ItemScale;
+        }
         var body = root.AddComponent<Rigidbody>();
         body.FreezePositionY = true;
         body.FreezeRotation = true;
         var ball = root.AddComponent<SphereCollider>();
-        ball.Radius = 0.6f;
+        ball.Radius = 0.6f * ItemScale;
         ball.Center = new Vector3(0f, 0.8f, 0f);
         var item = root.AddComponent<Item>();
         item.m_ItemType = ItemType;
         item.m_Rigidbody = body;
-        ModelKit.Shadow(root.Transform, 0.45f, 0.3f);
+        ModelKit.Shadow(root.Transform, 0.45f * ItemScale, 0.3f);
         return root;
     }
 

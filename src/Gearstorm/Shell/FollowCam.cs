@@ -17,6 +17,20 @@ public sealed class FollowCam : Component
     public InputManager m_InputMgr;
     public Transform m_transShake;
 
+    /// <summary>
+    /// How far the camera may slide sideways from its set-up line. The arena is as wide as the
+    /// zoomed-out view, so the in-game camera keeps (almost) still across and follows along the
+    /// arena; left unbounded the camera follows the robot both ways.
+    /// </summary>
+    public float m_fSideLimit = float.PositiveInfinity;
+
+    /// <summary>
+    /// The band of the arena's length the camera may aim at. The zoomed-out view is deeper than the
+    /// arena, so aiming within this band keeps both end walls in sight without showing the void.
+    /// </summary>
+    public float m_fNearLimit = float.NegativeInfinity;
+    public float m_fFarLimit = float.PositiveInfinity;
+
     public void Init_FollowCam()
     {
         m_Vec3CamDistance = Transform.Position;
@@ -49,7 +63,9 @@ public sealed class FollowCam : Component
         if (robot == null) return;
         var p = robot.Position;
         var shake = m_transShake != null ? m_transShake.Position : Vector3.Zero;
-        Transform.Position = new Vector3(p.X + m_Vec3CamDistance.X + shake.X, m_Vec3CamDistance.Y + shake.Y, p.Z + m_Vec3CamDistance.Z);
+        var side = Math.Clamp(p.X, -m_fSideLimit, m_fSideLimit);
+        var along = Math.Clamp(p.Z, m_fNearLimit, MathF.Max(m_fNearLimit, m_fFarLimit));
+        Transform.Position = new Vector3(side + m_Vec3CamDistance.X + shake.X, m_Vec3CamDistance.Y + shake.Y, along + m_Vec3CamDistance.Z);
     }
 
     public void Cam_BossSpawn_ShakeEffect() => Shake(0.75f);

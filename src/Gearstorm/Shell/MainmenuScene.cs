@@ -9,6 +9,10 @@ namespace Gearstorm.Shell;
 /// </summary>
 public static class MainmenuScene
 {
+    // A quarter of the 1080-wide reference screen for the joystick's ring.
+    private const float JoystickBaseSize = 270f;
+    private const float JoystickKnobSize = 120f;
+
     public const string MenuRootName = "Scene_MainMenu";
     public const string InGameRootName = "Scene_InGame";
 
@@ -99,6 +103,7 @@ public static class MainmenuScene
         chip.OutlineWidth = 6f;
         chip.OutlineColor = new Vector4(1f, 1f, 1f, 0.25f);
         var stage = UiKit.Label("StageInfo", chip.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-40f, -20f), "", 56f, Palette.Cream);
+        UI.InGame.StageProgressInfoBuilder.Build(h, AnchorPreset.BottomCenter, new Vector2(0f, 600f));
 
         var start = UiKit.Button("GameStartBtn", h, AnchorPreset.BottomCenter, new Vector2(0f, 190f), new Vector2(700f, 220f),
             Palette.Sun, Palette.SunDeep, null, 0f);
@@ -144,9 +149,18 @@ public static class MainmenuScene
         cam.Orthographic = true;
         cam.Size = 15f;
         cam.ClearColor = Colors.Hex("#150F33");
-        camGo.Transform.Position = new Vector3(0f, 40f, -40f);
-        camGo.Transform.Rotation = MathEx.FromEuler(45f, 0f, 0f);
-        camGo.AddComponent<FollowCam>();
+        // A steeper look than 45 degrees: less of the view is spent on the floor's far end, and the
+        // camera's ray still meets the floor under the robot.
+        const float pitch = 50f;
+        const float reach = 56.57f;
+        camGo.Transform.Position = new Vector3(0f, reach * MathF.Sin(pitch * MathF.PI / 180f), -reach * MathF.Cos(pitch * MathF.PI / 180f));
+        camGo.Transform.Rotation = MathEx.FromEuler(pitch, 0f, 0f);
+        var follow = camGo.AddComponent<FollowCam>();
+        // The arena fits the view across; along it, aim within a band that keeps both end walls
+        // in sight below the top bar of the screen.
+        follow.m_fSideLimit = 0.4f;
+        follow.m_fNearLimit = 3f;
+        follow.m_fFarLimit = 9f;
 
         var light = new GameObject("Light", t);
         light.AddComponent<Light>().Intensity = 1.1f;
@@ -164,17 +178,25 @@ public static class MainmenuScene
         source.Clip = GameSoundManager.Instance?.m_GameBGM_Clip;
         bgm.SetActive(false);
 
-        // The joystick fills the play area; its base and knob show only under a finger.
+        // The joystick fills the play area; its base and knob show only under a finger. The start
+        // of play paints both images opaque white, so their translucency lives on their nodes.
         var padCanvas = UiKit.NewCanvas("JoystickCanvas", t, 20);
         var pad = UiKit.Stretch("VirtualPad", padCanvas.Transform).GameObject;
-        var knobBack = UiKit.Image("KnobBack", pad.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(360f, 360f), new Vector4(1f, 1f, 1f, 0.35f), ImageShape.Ring);
-        knobBack.Thickness = 18f;
+        var knobBack = UiKit.Image("KnobBack", pad.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(JoystickBaseSize, JoystickBaseSize), Colors.White, ImageShape.Ring);
+        knobBack.Thickness = 10f;
         knobBack.RaycastTarget = false;
-        var knob = UiKit.Image("Knob", knobBack.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(160f, 160f), new Vector4(1f, 1f, 1f, 0.55f), ImageShape.Circle);
+        knobBack.Rect.Alpha = 0.25f;
+        // A faint fill inside the ring; it must not be the base's first image child, the knob is found by name.
+        var well = UiKit.Image("Well", knobBack.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(JoystickBaseSize - 20f, JoystickBaseSize - 20f), new Vector4(1f, 1f, 1f, 0.35f), ImageShape.Circle);
+        well.RaycastTarget = false;
+        // Under the base's 25% the knob's own alpha above 1 lifts it to about half: softer than opaque, firmer than the ring.
+        var knob = UiKit.Image("Knob", knobBack.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(JoystickKnobSize, JoystickKnobSize), Colors.White, ImageShape.Circle);
         knob.RaycastTarget = false;
+        knob.Rect.Alpha = 2f;
         var joystick = pad.AddComponent<VirtualJoystick>();
         joystick.Base = knobBack.Rect;
         joystick.Knob = knob.Rect;
+        joystick.Radius = (JoystickBaseSize - JoystickKnobSize) * 0.5f + 20f;
         var inputGo = new GameObject(FollowCam.InputManagerName, t);
         var input = inputGo.AddComponent<InputManager>();
         input.m_VirtualPad = joystick;

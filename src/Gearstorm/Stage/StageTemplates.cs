@@ -12,6 +12,9 @@ public static class StageTemplates
 {
     public const float DamageBoomRadius = 2.6f;
 
+    /// <summary>Hit and death effects grow with the grown enemies; the damage boom keeps the size of its blast.</summary>
+    public const float EffectScale = 1.7f;
+
     public static void Register()
     {
         TemplateLibrary.Register(ResourcePaths.Backgrounds, Build_Arenas);
@@ -41,7 +44,12 @@ public static class StageTemplates
         effect.m_EffectType = kind;
         effect.m_bIsLoop = false;
         // Child 0 is the model; its first system is the one the effect times itself by.
-        EffectModels.Build((int)kind, root.Transform);
+        var model = EffectModels.Build((int)kind, root.Transform);
+        if (kind != EFFECT_TYPE.DAMAGE_BOOM)
+        {
+            model.LocalScale = new Vector3(EffectScale);
+            Particles.ScaleLooks(model, EffectScale);
+        }
         if (kind == EFFECT_TYPE.DAMAGE_BOOM)
         {
             root.Tag = Effect.DamageBoomTag;
@@ -82,13 +90,13 @@ public static class StageTemplates
     {
         var root = GameObject.CreateTemplate("DamageCount");
         var rect = root.AddComponent<RectNode>();
-        rect.SizeDelta = new Vector2(220f, 80f);
+        rect.SizeDelta = new Vector2(300f, 110f);
         var text = root.AddComponent<Text>();
-        text.FontSize = 54f;
+        text.FontSize = 72f;
         text.Bold = true;
         text.Wrap = false;
         text.Color = Colors.White;
-        text.OutlineWidth = 7f;
+        text.OutlineWidth = 9f;
         text.OutlineColor = Shell.Palette.Ink;
         text.Alignment = TextAlign.Center;
         var damage = root.AddComponent<DamageCount_Text>();
