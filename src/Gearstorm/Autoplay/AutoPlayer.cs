@@ -216,7 +216,7 @@ public sealed class AutoPlayer
             }
             any = true;
         }
-        if (!any || minX <= -1e5f || maxX >= 1e5f || minZ <= -1e5f || maxZ >= 1e5f) _field.Bounds = new Vector4(-16f, -28f, 16f, 28f);
+        if (!any || minX <= -1e5f || maxX >= 1e5f || minZ <= -1e5f || maxZ >= 1e5f) _field.Bounds = new Vector4(-14f, -28f, 14f, 28f);
         else _field.Bounds = new Vector4(minX, minZ, maxX, maxZ);
 
         var points = _director?.m_EnemySpawnPoint;

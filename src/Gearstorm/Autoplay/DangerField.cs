@@ -45,7 +45,7 @@ public sealed class DangerField
     public int PickupCount { get; private set; }
 
     /// <summary>Inner edges of the arena: min x, min z, max x, max z.</summary>
-    public Vector4 Bounds = new(-16f, -28f, 16f, 28f);
+    public Vector4 Bounds = new(-14f, -28f, 14f, 28f);
 
     public void Clear()
     {
