@@ -30,7 +30,8 @@ public sealed class Canvas : Component
         }
     }
 
-    public RectNode Rect => GameObject.GetComponent<RectNode>();
+    /// <summary>The canvas's own rectangle; made on first ask, so a canvas built inactive has one already.</summary>
+    public RectNode Rect => GameObject.GetComponent<RectNode>() ?? GameObject.AddComponent<RectNode>();
 
     /// <summary>The rect nodes drawn this frame, parents before children (filled by the UI pass).</summary>
     public IReadOnlyList<RectNode> DrawList => Nodes;

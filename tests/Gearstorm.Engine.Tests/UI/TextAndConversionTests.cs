@@ -101,4 +101,19 @@ public class TextAndConversionTests
         Assert.True(UiSystem.ScreenToCanvas(Vector2.Zero, ui.Canvas.Rect, out var corner));
         Assert.Equal(new Vector2(-540, 960), corner, new Vec2Comparer(0.01f));
     }
+
+    [Fact]
+    public void A_canvas_built_under_an_inactive_root_already_has_its_rectangle()
+    {
+        var world = new World(new SteppedFrameClock(1 / 60.0));
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var canvas = new GameObject("canvas", root.Transform).AddComponent<Canvas>();
+        var rect = canvas.Rect;
+        Assert.NotNull(rect);
+        root.SetActive(true);
+        world.Step();
+        Assert.Same(rect, canvas.Rect);
+        Assert.Single(canvas.GameObject.GetComponents<RectNode>());
+    }
 }
