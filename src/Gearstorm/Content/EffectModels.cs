@@ -24,7 +24,7 @@ public static class EffectModels
             case 1: Sparks(root, Palette.GlowPink, 16, 0.22f, 5f); Flash(root, Palette.GlowPink, 1f); break;
             case 2: Explosion(root, 1.2f); break;
             case 3:
-                Puff(root, Palette.Cloud, 14, 0.9f, 3f);
+                Puff(root, Palette.Lilac, 8, 0.55f, 3f);
                 Debris(root, Palette.Coral);
                 Sparks(root, Palette.GlowYellow, 10, 0.2f, 7f);
                 break;
