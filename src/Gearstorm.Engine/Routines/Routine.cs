@@ -18,6 +18,8 @@ public sealed class Routine
     internal double WaitDeadline;  // scaled or real seconds, by wait kind
     internal int ResumeFrame;      // earliest frame for frame-polled waits
     internal bool InList;
+    // Bumped by each restart, so a step that restarts its own handle does not let the old steps go on.
+    internal int Generation;
 
     internal Routine(Component owner, IEnumerator steps)
     {
@@ -36,6 +38,17 @@ public sealed class Routine
         if (_nested is { Count: > 0 }) { _nested.Pop(); return true; }
         _outer = null;
         return false;
+    }
+
+    /// <summary>Puts new steps on this handle, as if it had never run; the caller starts it.</summary>
+    internal void Rewind(Component owner, IEnumerator steps)
+    {
+        _outer = steps ?? throw new ArgumentNullException(nameof(steps));
+        _nested?.Clear();
+        Owner = owner;
+        State = RoutineState.NotStarted;
+        Wait = null;
+        Generation++;
     }
 
     public Component Owner { get; internal set; }

@@ -28,6 +28,9 @@ public class Enemy_Boss : Enemy
     public float m_fHitEffectTime = 0.15f;
     public Routine m_CrtStun;
     public Routine m_CrtHitEffect;
+    // Hits restart these on the same handles, so a hit allocates nothing.
+    private ReusableSteps _hitEffectSteps;
+    private ReusableSteps _stunSteps;
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
     public float m_fEnemy_Hp;
@@ -98,8 +101,8 @@ public class Enemy_Boss : Enemy
 
         m_bNeedCalculateMove = true;
         m_TransTarget = ObjMediatior?.Get_TransPlayerTarget();
-        StopRoutine(m_CrtStun); m_CrtStun = null;
-        StopRoutine(m_CrtHitEffect); m_CrtHitEffect = null;
+        StopRoutine(m_CrtStun);
+        StopRoutine(m_CrtHitEffect);
         StopRoutine(m_CrtShootBullet); m_CrtShootBullet = null;
         StopRoutine(m_CrtPattern); m_CrtPattern = null;
         StopRoutine(m_CrtSpawnAction); m_CrtSpawnAction = null;
@@ -147,13 +150,13 @@ public class Enemy_Boss : Enemy
         if (!GameObject.ActiveInHierarchy) return;
         if (m_fHitEffectTime != 0f)
         {
-            StopRoutine(m_CrtHitEffect);
-            m_CrtHitEffect = StartRoutine(Execute_HitEffect());
+            _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
+            m_CrtHitEffect = RestartRoutine(m_CrtHitEffect, _hitEffectSteps.Rewound());
         }
         if (m_fStunTime != 0f)
         {
-            StopRoutine(m_CrtStun);
-            m_CrtStun = StartRoutine(Execute_Stun());
+            _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
+            m_CrtStun = RestartRoutine(m_CrtStun, _stunSteps.Rewound());
         }
         DealtDamage(fDamage);
     }
@@ -174,23 +177,28 @@ public class Enemy_Boss : Enemy
     }
 
     // Bosses only glow: a scale shake would fight the pattern's own shakes and punches.
-    private IEnumerator Execute_HitEffect()
+    private object Begin_HitEffect()
     {
         m_Mesh?.SetEmission(Colors.Black);
         m_Mesh?.SetEmission(HitFlashColor);
         m_WaitHitEffect.Seconds = m_fHitEffectTime;
-        yield return m_WaitHitEffect;
+        return m_WaitHitEffect;
+    }
+
+    private void End_HitEffect()
+    {
         Transform.LocalScale = m_Vec3OriScale;
         m_Mesh?.SetEmission(Colors.Black);
     }
 
-    private IEnumerator Execute_Stun()
+    private object Begin_Stun()
     {
         m_fStun_SpeedVal = 0.1f;
         m_WaitStun.Seconds = m_fStunTime;
-        yield return m_WaitStun;
-        m_fStun_SpeedVal = 1f;
+        return m_WaitStun;
     }
+
+    private void End_Stun() => m_fStun_SpeedVal = 1f;
 
     private void Update_HpBar()
     {

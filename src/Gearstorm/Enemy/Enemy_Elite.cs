@@ -27,6 +27,9 @@ public class Enemy_Elite : Enemy
     public float m_fHitEffectTime = 0.15f;
     public Routine m_CrtStun;
     public Routine m_CrtHitEffect;
+    // Hits restart these on the same handles, so a hit allocates nothing.
+    private ReusableSteps _hitEffectSteps;
+    private ReusableSteps _stunSteps;
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
     public float m_fEnemy_Hp;
@@ -85,8 +88,8 @@ public class Enemy_Elite : Enemy
         m_bNeedCalculateMove = true;
         m_TransTarget = ObjMediatior?.Get_TransPlayerTarget();
         m_Vec3MoveDest = Vector3.Zero;
-        StopRoutine(m_CrtStun); m_CrtStun = null;
-        StopRoutine(m_CrtHitEffect); m_CrtHitEffect = null;
+        StopRoutine(m_CrtStun);
+        StopRoutine(m_CrtHitEffect);
         StopRoutine(m_CrtShootBullet); m_CrtShootBullet = null;
         m_fStun_SpeedVal = 1f;
         m_Mesh?.SetEmission(Colors.Black);
@@ -127,13 +130,13 @@ public class Enemy_Elite : Enemy
         if (!GameObject.ActiveInHierarchy) return;
         if (m_fHitEffectTime != 0f)
         {
-            StopRoutine(m_CrtHitEffect);
-            m_CrtHitEffect = StartRoutine(Execute_HitEffect());
+            _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
+            m_CrtHitEffect = RestartRoutine(m_CrtHitEffect, _hitEffectSteps.Rewound());
         }
         if (m_fStunTime != 0f)
         {
-            StopRoutine(m_CrtStun);
-            m_CrtStun = StartRoutine(Execute_Stun());
+            _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
+            m_CrtStun = RestartRoutine(m_CrtStun, _stunSteps.Rewound());
         }
         DealtDamage(fDamage);
     }
@@ -153,7 +156,7 @@ public class Enemy_Elite : Enemy
         if (m_fCurrentEnemy_Hp <= 0f) Excute_EliteEnemy_Dead();
     }
 
-    private IEnumerator Execute_HitEffect()
+    private object Begin_HitEffect()
     {
         m_Mesh?.SetEmission(Colors.Black);
         m_Mesh?.SetEmission(HitFlashColor);
@@ -162,18 +165,23 @@ public class Enemy_Elite : Enemy
         Transform.KillTweens();
         Transform.TweenShakeScale(0.1f, HitShakeStrength, 20, 90f, true);
         m_WaitHitEffect.Seconds = m_fHitEffectTime;
-        yield return m_WaitHitEffect;
+        return m_WaitHitEffect;
+    }
+
+    private void End_HitEffect()
+    {
         Transform.LocalScale = m_Vec3OriScale;
         m_Mesh?.SetEmission(Colors.Black);
     }
 
-    private IEnumerator Execute_Stun()
+    private object Begin_Stun()
     {
         m_fStun_SpeedVal = 0.1f;
         m_WaitStun.Seconds = m_fStunTime;
-        yield return m_WaitStun;
-        m_fStun_SpeedVal = 1f;
+        return m_WaitStun;
     }
+
+    private void End_Stun() => m_fStun_SpeedVal = 1f;
 
     private void Update_HpBar()
     {

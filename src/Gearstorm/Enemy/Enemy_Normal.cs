@@ -67,6 +67,9 @@ public class Enemy_Normal : Enemy
 
     private WaitSeconds _waitFlash;
     private WaitSeconds _waitStun;
+    // Hits restart these on the same handles, so a hit allocates nothing.
+    private ReusableSteps _hitEffectSteps;
+    private ReusableSteps _stunSteps;
     private WaitSeconds _waitShoot;
     private WaitSeconds _waitCharge;
     private WaitSeconds _waitBoom;
@@ -87,8 +90,8 @@ public class Enemy_Normal : Enemy
         m_bNeedCalculateMove = true;
         m_TransTarget = ObjMediatior?.Get_PlayerTrans()?.GameObject;
         m_Vec3MoveDest = Vector3.Zero;
-        StopRoutine(m_CrtStun); m_CrtStun = null;
-        StopRoutine(m_CrtHitEffect); m_CrtHitEffect = null;
+        StopRoutine(m_CrtStun);
+        StopRoutine(m_CrtHitEffect);
         StopRoutine(m_CrtShootBullet); m_CrtShootBullet = null;
         StopRoutine(m_CrtChargeMove); m_CrtChargeMove = null;
         StopRoutine(m_CrtWaitBoom); m_CrtWaitBoom = null;
@@ -138,13 +141,13 @@ public class Enemy_Normal : Enemy
 
         if (m_fHitEffectTime != 0f)
         {
-            StopRoutine(m_CrtHitEffect);
-            m_CrtHitEffect = StartRoutine(Execute_HitEffect());
+            _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
+            m_CrtHitEffect = RestartRoutine(m_CrtHitEffect, _hitEffectSteps.Rewound());
         }
         if (m_fStunTime != 0f)
         {
-            StopRoutine(m_CrtStun);
-            m_CrtStun = StartRoutine(Execute_Stun());
+            _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
+            m_CrtStun = RestartRoutine(m_CrtStun, _stunSteps.Rewound());
         }
         DealtDamage(fDamage);
     }
@@ -180,7 +183,7 @@ public class Enemy_Normal : Enemy
         }
     }
 
-    private IEnumerator Execute_HitEffect()
+    private object Begin_HitEffect()
     {
         Set_Emission(EmissionNone);
         Set_Emission(EmissionHit);
@@ -189,19 +192,24 @@ public class Enemy_Normal : Enemy
         Transform.TweenShakeScale(0.1f, 0.5f, 20, 90f, true);
         _waitFlash ??= new WaitSeconds(m_fHitEffectTime);
         _waitFlash.Seconds = m_fHitEffectTime;
-        yield return _waitFlash;
+        return _waitFlash;
+    }
+
+    private void End_HitEffect()
+    {
         Transform.LocalScale = m_Vec3OriScale;
         Set_Emission(EmissionNone);
     }
 
-    private IEnumerator Execute_Stun()
+    private object Begin_Stun()
     {
         m_fStun_SpeedVal = 0.1f;
         _waitStun ??= new WaitSeconds(m_fStunTime);
         _waitStun.Seconds = m_fStunTime;
-        yield return _waitStun;
-        m_fStun_SpeedVal = 1f;
+        return _waitStun;
     }
+
+    private void End_Stun() => m_fStun_SpeedVal = 1f;
 
     public override void ReturnToPool_ThisObject()
     {
@@ -597,7 +605,6 @@ public class Enemy_Normal : Enemy
     private IEnumerator Execute_WaitBoom()
     {
         StopRoutine(m_CrtHitEffect);
-        m_CrtHitEffect = null;
         m_bIsWaitBoom = true;
         m_bBulletIgnore = true;
         if (m_NavAgent != null) m_NavAgent.Enabled = false;

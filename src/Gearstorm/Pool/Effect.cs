@@ -26,6 +26,9 @@ public class Effect : PoolObject
     private WaitSeconds m_WaitAlive;
     private WaitSeconds m_WaitBoom;
     private readonly List<ParticleSystem> m_ListSystems = new();
+    // Every lend restarts these on the same handles, so showing an effect allocates nothing.
+    private DestroySteps m_DestroySteps;
+    private ReusableSteps m_BoomTriggerSteps;
 
     public void Init_Effect(ObjectValue_Mediator ObjMediator)
     {
@@ -36,12 +39,12 @@ public class Effect : PoolObject
         if (m_EffectType == EFFECT_TYPE.DAMAGE_BOOM && m_BoomTrigger != null)
         {
             m_BoomTrigger.Enabled = true;
-            StopRoutine(m_Crt_BoomTrigger);
-            m_Crt_BoomTrigger = StartRoutine(Excute_BoomTriggerOff());
+            m_BoomTriggerSteps ??= new ReusableSteps(Begin_BoomTriggerOff, End_BoomTriggerOff);
+            m_Crt_BoomTrigger = RestartRoutine(m_Crt_BoomTrigger, m_BoomTriggerSteps.Rewound());
         }
 
-        StopRoutine(m_Crt_EffectDestroy);
-        m_Crt_EffectDestroy = StartRoutine(Excute_EffectDestroy());
+        m_DestroySteps ??= new DestroySteps(this);
+        m_Crt_EffectDestroy = RestartRoutine(m_Crt_EffectDestroy, m_DestroySteps.Rewound());
         m_Vec3OriScale = Transform.LocalScale;
     }
 
@@ -69,28 +72,77 @@ public class Effect : PoolObject
         return alive;
     }
 
-    private IEnumerator Excute_BoomTriggerOff()
+    private object Begin_BoomTriggerOff()
     {
         m_WaitBoom ??= new WaitSeconds(DamageBoomLiveTime);
         m_WaitBoom.Seconds = DamageBoomLiveTime;
-        yield return m_WaitBoom;
+        return m_WaitBoom;
+    }
+
+    private void End_BoomTriggerOff()
+    {
         if (m_BoomTrigger != null) m_BoomTrigger.Enabled = false;
     }
 
-    private IEnumerator Excute_EffectDestroy()
+    /// <summary>
+    /// Plays the effect, then waits its alive time (or, for a looping one, until it has died out)
+    /// and gives it back. Written out by hand so one instance can be rewound for every lend.
+    /// </summary>
+    private sealed class DestroySteps : IEnumerator
     {
-        m_Particle?.Play();
-        if (!m_bIsLoop || m_Particle == null)
+        private const int Begin = 0, AfterAliveWait = 1, WhileAlive = 2, Done = 3;
+        private readonly Effect _effect;
+        private int _step;
+
+        public DestroySteps(Effect effect) { _effect = effect; }
+
+        public object Current { get; private set; }
+
+        public DestroySteps Rewound()
         {
-            m_WaitAlive ??= new WaitSeconds(m_fAliveTime);
-            m_WaitAlive.Seconds = m_fAliveTime;
-            yield return m_WaitAlive;
+            _step = Begin;
+            Current = null;
+            return this;
         }
-        else
+
+        public bool MoveNext()
         {
-            while (m_Particle.IsAlive) yield return null;
+            var e = _effect;
+            Current = null;
+            switch (_step)
+            {
+                case Begin:
+                    e.m_Particle?.Play();
+                    if (!e.m_bIsLoop || e.m_Particle == null)
+                    {
+                        e.m_WaitAlive ??= new WaitSeconds(e.m_fAliveTime);
+                        e.m_WaitAlive.Seconds = e.m_fAliveTime;
+                        _step = AfterAliveWait;
+                        Current = e.m_WaitAlive;
+                        return true;
+                    }
+                    _step = WhileAlive;
+                    return Wait_WhileAlive(e);
+                case AfterAliveWait:
+                    _step = Done;
+                    e.End_Effect();
+                    return false;
+                case WhileAlive:
+                    return Wait_WhileAlive(e);
+                default:
+                    return false;
+            }
         }
-        End_Effect();
+
+        private bool Wait_WhileAlive(Effect e)
+        {
+            if (e.m_Particle.IsAlive) return true;
+            _step = Done;
+            e.End_Effect();
+            return false;
+        }
+
+        public void Reset() => Rewound();
     }
 
     private void End_Effect()
