@@ -280,4 +280,20 @@ public sealed class ResultFlowTests
         Assert.Equal(text, k.Hub.m_BonusStageProgressUI.m_txtBonusStage_Timer.Value);
         Assert.Equal(text, k.Hub.m_EndlessStageProgressUI.m_txtEndlessStage_Timer.Value);
     }
+
+    [Fact]
+    public void The_bonus_timer_counts_down_frame_by_frame_in_the_same_format_as_formatting_each_value()
+    {
+        using var k = new InGameUiKit();
+        var text = k.Hub.m_BonusStageProgressUI.m_txtBonusStage_Timer;
+        // A longer bonus time after a shorter one must still find its strings.
+        foreach (float start in new[] { 5f, 20f })
+        {
+            for (float t = start; t > -0.05f; t -= 1f / 60f)
+            {
+                k.Hub.Update_BonusTimer(t);
+                Assert.Equal(UiFormat.Fixed(Math.Max(0f, t), 2), text.Value);
+            }
+        }
+    }
 }

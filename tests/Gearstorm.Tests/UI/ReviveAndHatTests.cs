@@ -23,7 +23,9 @@ public sealed class ReviveTests
         using var k = Kit(3);
         var ui = k.Hub.m_UI_Revive;
         Assert.True(ui.m_objADRevive_Btn.ActiveSelf);
+        Assert.True(ui.m_objSkip_Btn.ActiveSelf);
         Assert.False(ui.m_obj_Tutorial_Revive_Btn.ActiveSelf);
+        Assert.False(ui.m_objFreeEmblem.ActiveSelf);
         var seen = new List<string> { Shown(k) };
         for (int i = 0; i < 235; i++)
         {
@@ -44,6 +46,9 @@ public sealed class ReviveTests
         var ui = k.Hub.m_UI_Revive;
         Assert.False(ui.m_objADRevive_Btn.ActiveSelf);
         Assert.False(ui.m_objReviveTimer.ActiveSelf);
+        // Nothing to decline: the screen waits for the free button alone.
+        Assert.False(ui.m_objSkip_Btn.ActiveSelf);
+        Assert.True(ui.m_objFreeEmblem.ActiveSelf);
         k.Seconds(6f);
         Assert.True(k.Hub.m_objReviveUI.ActiveSelf);
         k.Click(InGameUiBuilder.Btn_ReviveFree);
@@ -121,6 +126,16 @@ public sealed class ReviveTests
 [Collection("Singletons")]
 public sealed class HatRewardTests
 {
+    [Fact]
+    public void The_bar_percent_from_its_table_reads_as_the_formatted_value_everywhere()
+    {
+        for (int i = 0; i <= 1200; i++)
+        {
+            float v = i / 1000f;
+            Assert.Equal(UiFormat.Format("{0:0}", (double)(v * 100f)) + "%", StageHatReward_Progress_UI.Percent_Text(v));
+        }
+    }
+
     [Fact]
     public void A_bar_from_40_to_70_percent_fills_for_0_6_s_after_a_half_second_pause()
     {

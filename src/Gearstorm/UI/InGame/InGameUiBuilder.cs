@@ -33,7 +33,6 @@ public static class InGameUiBuilder
     // Far below the arena, where the game camera never looks; only the hat camera sees it.
     private static readonly Vector3 HatStagePosition = new(0f, -1000f, 0f);
 
-    private static readonly Vector4 Dim = new(0.04f, 0.03f, 0.12f, 0.72f);
     private static readonly Vector4 CardFace = new(0.13f, 0.14f, 0.32f, 0.96f);
     private static readonly Vector4 CardEdge = new(1f, 1f, 1f, 0.18f);
 
@@ -124,6 +123,13 @@ public static class InGameUiBuilder
         return t;
     }
 
+    private static Text Fit(Text t)
+    {
+        t.AutoFit = true;
+        t.MinFontSize = t.FontSize * 0.6f;
+        return t;
+    }
+
     private static Image Card(string name, Transform parent, AnchorPreset preset, Vector2 pos, Vector2 size)
     {
         var card = UiKit.Image(name, parent, preset, pos, size, CardFace, ImageShape.RoundedRect, 56f);
@@ -136,7 +142,9 @@ public static class InGameUiBuilder
 
     private static Image Backdrop(string name, Transform parent)
     {
-        var img = UiKit.Image(name, parent, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Dim, ImageShape.Rect, 0f);
+        // Full strength of the gradient: bright arenas (the market, the kitchen) otherwise show through
+        // enough to fight the titles.
+        var img = UiKit.Image(name, parent, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Colors.White, ImageShape.Rect, 0f);
         img.Gradient = true;
         img.GradientTop = new Vector4(0.05f, 0.04f, 0.16f, 0.85f);
         img.GradientBottom = new Vector4(0.02f, 0.02f, 0.08f, 0.9f);
@@ -339,27 +347,42 @@ public static class InGameUiBuilder
         failText.Shadow = true;
         failText.ShadowOffset = new Vector2(0f, -12f);
         hub.m_txtResultStageFail_CurrentStageNum = failText;
-        var broken = UiKit.Image("Icon", fail.Transform, AnchorPreset.Center, new Vector2(0f, 180f), new Vector2(200f, 200f), Palette.Steel, ImageShape.Gear);
+        // Where the clear screen shows the hat bar, the fail screen shows how much of the stage was left,
+        // so the same card sits in the same place on both.
+        var left = Card("FailProgressCard", fail.Transform, AnchorPreset.Center, new Vector2(0f, 200f), new Vector2(900f, 250f));
+        left.RaycastTarget = false;
+        var broken = UiKit.Image("Icon", left.Transform, AnchorPreset.MiddleLeft, new Vector2(40f, 0f), new Vector2(170f, 170f), Palette.Steel, ImageShape.Gear);
         broken.RaycastTarget = false;
+        broken.OutlineWidth = 6f;
+        broken.OutlineColor = Palette.Ink;
         broken.Transform.TweenRotateAround(Vector3.UnitZ, 20f, 1.2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
+        var failBar = UiKit.Bar("Slider", left.Transform, AnchorPreset.BottomCenter, new Vector2(110f, 50f), new Vector2(580f, 64f), new Vector4(0.06f, 0.06f, 0.16f, 1f), Palette.Tomato);
+        failBar.Value = 1f;
+        hub.m_FailProgressBar = failBar;
+        hub.m_txtFailProgressPer = Label("Percent", left.Transform, AnchorPreset.TopCenter, new Vector2(110f, -28f), new Vector2(600f, 70f), "", 50f, Palette.Cream);
         fail.GameObject.SetActive(false);
         hub.m_objGameOverUI = fail.GameObject;
 
         var eClear = UiKit.Stretch("EndlessClearUI", s);
         Backdrop("Dim", eClear.Transform);
-        Term("Title", eClear.Transform, AnchorPreset.TopCenter, new Vector2(0f, -260f), new Vector2(1000f, 180f), "Endless_NewRecord", 140f, Palette.Sun);
-        Term("Label", eClear.Transform, AnchorPreset.TopCenter, new Vector2(0f, -470f), new Vector2(800f, 90f), "Endless_Time", 64f, Palette.Cream);
-        var record = Label("Record", eClear.Transform, AnchorPreset.TopCenter, new Vector2(0f, -570f), new Vector2(800f, 160f), "0.00", 150f, Colors.White);
+        Fit(Term("Title", eClear.Transform, AnchorPreset.TopCenter, new Vector2(0f, -260f), new Vector2(960f, 180f), "Endless_NewRecord", 124f, Palette.Sun));
+        // The time sits on a card in the slot the hat bar takes on the clear screen.
+        var recCard = Card("RecordCard", eClear.Transform, AnchorPreset.Center, new Vector2(0f, 200f), new Vector2(900f, 300f));
+        recCard.RaycastTarget = false;
+        Term("Label", recCard.Transform, AnchorPreset.TopCenter, new Vector2(0f, -26f), new Vector2(800f, 80f), "Endless_Time", 58f, Palette.Cream);
+        var record = Label("Record", recCard.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(800f, 170f), "0.00", 150f, Palette.Sun);
         hub.m_txtEndlessClear_Highscore_Record = record;
         eClear.GameObject.SetActive(false);
         hub.m_objEndlessClear_UI = eClear.GameObject;
 
         var eFail = UiKit.Stretch("EndlessFailedUI", s);
         Backdrop("Dim", eFail.Transform);
-        Term("Title", eFail.Transform, AnchorPreset.TopCenter, new Vector2(0f, -260f), new Vector2(1000f, 180f), "Endless_Over", 140f, Palette.Tomato);
-        Term("Label", eFail.Transform, AnchorPreset.TopCenter, new Vector2(0f, -470f), new Vector2(800f, 90f), "Endless_Time", 64f, Palette.Cream);
-        hub.m_txtEndlessFailed_Record = Label("Record", eFail.Transform, AnchorPreset.TopCenter, new Vector2(0f, -570f), new Vector2(800f, 160f), "0.00", 150f, Colors.White);
-        var best = UiKit.Image("BestChip", eFail.Transform, AnchorPreset.TopCenter, new Vector2(0f, -760f), new Vector2(520f, 100f), Palette.Panel, ImageShape.RoundedRect, 50f);
+        Fit(Term("Title", eFail.Transform, AnchorPreset.TopCenter, new Vector2(0f, -260f), new Vector2(960f, 180f), "Endless_Over", 124f, Palette.Tomato));
+        var runCard = Card("RecordCard", eFail.Transform, AnchorPreset.Center, new Vector2(0f, 230f), new Vector2(900f, 360f));
+        runCard.RaycastTarget = false;
+        Term("Label", runCard.Transform, AnchorPreset.TopCenter, new Vector2(0f, -24f), new Vector2(800f, 80f), "Endless_Time", 58f, Palette.Cream);
+        hub.m_txtEndlessFailed_Record = Label("Record", runCard.Transform, AnchorPreset.Center, new Vector2(0f, 10f), new Vector2(800f, 150f), "0.00", 130f, Colors.White);
+        var best = UiKit.Image("BestChip", runCard.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 26f), new Vector2(520f, 90f), new Vector4(0.06f, 0.06f, 0.16f, 1f), ImageShape.RoundedRect, 45f);
         best.RaycastTarget = false;
         Term("Label", best.Transform, AnchorPreset.MiddleLeft, new Vector2(40f, 0f), new Vector2(220f, 80f), "Endless_Best", 54f, Palette.Sun);
         hub.m_txtEndlessFailed_HighscoreSmall_Record = Label("Best", best.Transform, AnchorPreset.MiddleRight, new Vector2(-40f, 0f), new Vector2(240f, 80f), "0.00", 60f, Colors.White);
@@ -556,32 +579,68 @@ public static class InGameUiBuilder
         var rect = revive.AddComponent<RectNode>();
         UiKit.Place(rect, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         var t = revive.Transform;
+        // Time is stopped behind this screen: a darker veil than the result screens keeps the frozen
+        // arena from competing with the countdown.
         Backdrop("Dim", t);
-        Term("Title", t, AnchorPreset.TopCenter, new Vector2(0f, -300f), new Vector2(1000f, 200f), "Revive_Title", 150f, Palette.Sun);
 
-        var timer = UiKit.Node("ReviveTimer", t, AnchorPreset.Center, new Vector2(0f, 170f), new Vector2(420f, 420f));
-        var ring = UiKit.Image("Ring", timer.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Palette.Sun, ImageShape.Ring);
-        ring.Thickness = 26f;
-        ring.RaycastTarget = false;
-        ring.Transform.TweenScale(1.06f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
-        var heart = UiKit.Image("Heart", timer.Transform, AnchorPreset.Center, new Vector2(0f, 0f), new Vector2(300f, 300f), new Vector4(1f, 0.35f, 0.4f, 0.35f), ImageShape.Heart);
+        // Everything the player must read sits on one card, so the offer reads as a single question.
+        var card = Card("ReviveCard", t, AnchorPreset.Center, new Vector2(0f, 110f), new Vector2(900f, 1120f));
+        card.RaycastTarget = false;
+        var c = card.Transform;
+        Term("Title", c, AnchorPreset.TopCenter, new Vector2(0f, -50f), new Vector2(820f, 170f), "Revive_Title", 130f, Palette.Sun);
+
+        // First stage: a solid heart stands where the countdown would be.
+        var emblem = UiKit.Node("FreeEmblem", c, AnchorPreset.Center, new Vector2(0f, 40f), new Vector2(420f, 420f));
+        var glow = UiKit.Image("Glow", emblem.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(520f, 520f), new Vector4(1f, 0.85f, 0.35f, 0.14f), ImageShape.Star);
+        glow.RaycastTarget = false;
+        glow.Transform.TweenRotateAround(Vector3.UnitZ, 360f, 10f).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear).SetUnscaled();
+        var bigHeart = UiKit.Image("Heart", emblem.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(320f, 320f), Palette.Tomato, ImageShape.Heart);
+        bigHeart.RaycastTarget = false;
+        bigHeart.OutlineWidth = 10f;
+        bigHeart.OutlineColor = Palette.Ink;
+        bigHeart.Shadow = true;
+        bigHeart.ShadowOffset = new Vector2(0f, -12f);
+        bigHeart.Transform.TweenScale(1.08f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
+        emblem.GameObject.SetActive(false);
+
+        var timer = UiKit.Node("ReviveTimer", c, AnchorPreset.Center, new Vector2(0f, 40f), new Vector2(420f, 420f));
+        var track = UiKit.Image("Track", timer.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, new Vector4(0f, 0f, 0f, 0.35f), ImageShape.Ring);
+        track.Thickness = 30f;
+        track.RaycastTarget = false;
+        var heart = UiKit.Image("Heart", timer.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(280f, 280f), new Vector4(0.86f, 0.25f, 0.32f, 1f), ImageShape.Heart);
         heart.RaycastTarget = false;
+        // The ring empties once a second, so the time left reads before the number does.
+        var ring = UiKit.Image("Ring", timer.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Palette.Sun, ImageShape.Ring);
+        ring.Thickness = 30f;
+        ring.RaycastTarget = false;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.Top;
+        ring.FillClockwise = false;
+        ring.FillAmount = 1f;
         var number = Label("Number", timer.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "3", 230f, Colors.White);
         number.OutlineWidth = 16f;
+        number.Shadow = true;
+        number.ShadowOffset = new Vector2(0f, -10f);
 
-        var ad = Button(Btn_Revive, t, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(640f, 200f), Palette.Mint, Palette.MintDeep, "Revive_Ad", 84f);
+        var ad = Button(Btn_Revive, c, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(660f, 200f), Palette.Mint, Palette.MintDeep, "Revive_Ad", 84f);
         var adIcon = UiKit.Image("AdIcon", ad.Transform, AnchorPreset.MiddleLeft, new Vector2(40f, 0f), new Vector2(100f, 100f), Colors.White, ImageShape.Play);
         adIcon.RaycastTarget = false;
-        var free = Button(Btn_ReviveFree, t, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(640f, 200f), Palette.Sun, Palette.SunDeep, "Revive_Free", 84f);
+        ad.Transform.TweenScale(1.04f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
+        var free = Button(Btn_ReviveFree, c, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(660f, 200f), Palette.Sun, Palette.SunDeep, "Revive_Free", 84f);
         free.Transform.TweenScale(1.05f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
-        var skip = UiKit.Button(Btn_ReviveSkip, ad.Transform, AnchorPreset.BottomCenter, new Vector2(0f, -200f), new Vector2(380f, 100f), new Vector4(0.3f, 0.32f, 0.48f, 1f), Palette.Ink, null, 0f);
-        TermLabel("Label", skip.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), "Revive_Skip", 52f, Palette.Cream);
+        // Under the card, not on it: declining is a step away from the offer.
+        var skip = UiKit.Button(Btn_ReviveSkip, t, AnchorPreset.BottomCenter, new Vector2(0f, 150f), new Vector2(400f, 110f), new Vector4(0.3f, 0.32f, 0.48f, 1f), Palette.Ink, null, 0f);
+        TermLabel("Label", skip.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), "Revive_Skip", 56f, Palette.Cream);
 
         var ui = revive.AddComponent<UI_Revive>();
         ui.m_objADRevive_Btn = ad.GameObject;
         ui.m_obj_Tutorial_Revive_Btn = free.GameObject;
         ui.m_objReviveTimer = timer.GameObject;
         ui.m_Text_ReviveTimer = number;
+        ui.m_imgReviveRing = ring;
+        ui.m_objFreeEmblem = emblem.GameObject;
+        ui.m_objSkip_Btn = skip.GameObject;
+        ui.m_TransCard = c;
         ad.AddListener(ui.OnClick_ReviveBtn);
         free.AddListener(ui.OnClick_Tutorial_ReviveBtn);
         skip.AddListener(ui.OnClick_SkipBtn);

@@ -94,7 +94,25 @@ public class StageHatReward_Progress_UI : Component
     private void Set_Bar(float fVal)
     {
         if (m_Slider != null) m_Slider.Value = fVal;
-        if (m_txtProgressPer != null) m_txtProgressPer.Value = UiFormat.Format("{0:0}", (double)(fVal * 100f)) + "%";
+        if (m_txtProgressPer != null) m_txtProgressPer.Value = Percent_Text(fVal);
+    }
+
+    // The bar is rewritten every frame while it fills: whole percents come from a table, so the same
+    // string is handed back and the text does nothing until the number changes.
+    private static readonly string[] s_Percents = Build_Percents();
+
+    private static string[] Build_Percents()
+    {
+        var table = new string[101];
+        for (int i = 0; i < table.Length; i++) table[i] = UiFormat.Integer(i) + "%";
+        return table;
+    }
+
+    public static string Percent_Text(float fVal)
+    {
+        double per = Math.Round((double)(fVal * 100f), MidpointRounding.AwayFromZero);
+        if (per >= 0.0 && per <= 100.0) return s_Percents[(int)per];
+        return UiFormat.Format("{0:0}", (double)(fVal * 100f)) + "%";
     }
 
     private void Restart_Rays()

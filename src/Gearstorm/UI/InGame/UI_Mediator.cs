@@ -35,6 +35,9 @@ public class UI_Mediator : Component, IInGameUiHub
     public GameObject m_objStageProgressUI;
     public Slider m_ProgressBar;
     public Text m_txtStageProgressPer;
+    /// <summary>The fail screen's copy of the enemy bar.</summary>
+    public Slider m_FailProgressBar;
+    public Text m_txtFailProgressPer;
     public BonusStageProgress_UI m_BonusStageProgressUI;
     public EndlessStageProgress_UI m_EndlessStageProgressUI;
     public GameObject m_objTutorial_UI;
@@ -446,8 +449,16 @@ public class UI_Mediator : Component, IInGameUiHub
         if (data != null) data.m_PrevStageState = PREV_STAGE_STATE.FAILED;
         Start_ResultUI();
         Show(m_objGameOverUI, true);
+        Show_FailProgress();
         Play(Snd?.m_Audio_GameOver);
         SetText(m_txtResultStageFail_CurrentStageNum, TermFormat("GameResult_Fail", (data?.Get_TotalStage() ?? 0) + 1));
+    }
+
+    /// <summary>The run's last reading of the enemy bar, frozen on the fail screen.</summary>
+    private void Show_FailProgress()
+    {
+        if (m_FailProgressBar != null && m_ProgressBar != null) m_FailProgressBar.Value = m_ProgressBar.Value;
+        if (m_txtFailProgressPer != null && m_txtStageProgressPer != null) m_txtFailProgressPer.Value = m_txtStageProgressPer.Value;
     }
 
     public void On_EndlessClearUI(float fTimeRecord)

@@ -27,6 +27,17 @@ public class UI_Revive : Component
     public float m_fCurrent_ReviveTime = 3f;
     public Routine m_CrtReviveTimer;
 
+    /// <summary>Ring around the number that empties over each second of the countdown.</summary>
+    public Image m_imgReviveRing;
+    /// <summary>Stands in for the countdown on the free first-stage revive.</summary>
+    public GameObject m_objFreeEmblem;
+    public GameObject m_objSkip_Btn;
+    /// <summary>The card that pops in when the screen opens.</summary>
+    public Transform m_TransCard;
+
+    private double m_fTickStartRealtime;
+    private bool m_bTicking;
+
     public const string ObjValMediatorObjectName = "ObjVal_Mediator";
     public const string UIMediatorObjectName = "UI_Mediator";
 
@@ -76,7 +87,9 @@ public class UI_Revive : Component
         if (!firstStage)
         {
             m_objADRevive_Btn?.SetActive(true);
+            m_objSkip_Btn?.SetActive(true);
             m_obj_Tutorial_Revive_Btn?.SetActive(false);
+            m_objFreeEmblem?.SetActive(false);
             m_objReviveTimer?.SetActive(true);
             m_fCurrent_ReviveTime = m_fReviveTime;
             Show_Time();
@@ -85,15 +98,53 @@ public class UI_Revive : Component
         else
         {
             m_objADRevive_Btn?.SetActive(false);
+            m_objSkip_Btn?.SetActive(false);
             m_objReviveTimer?.SetActive(false);
             m_obj_Tutorial_Revive_Btn?.SetActive(true);
+            m_objFreeEmblem?.SetActive(true);
         }
+        Pop_In();
+    }
+
+    // The clock is stopped while this screen is up, so its motion runs on real time.
+    private void Pop_In()
+    {
+        var card = m_TransCard;
+        if (card == null) return;
+        card.KillTweens();
+        card.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        card.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).SetUnscaled();
+    }
+
+    protected override void Update()
+    {
+        if (m_imgReviveRing == null) return;
+        if (!m_bTicking) return;
+        float left = 1f - (float)(Time.RealtimeSinceStartup - m_fTickStartRealtime) / m_WaitOneSecond.Seconds;
+        m_imgReviveRing.FillAmount = left;
     }
 
     protected override void OnDisabled()
     {
         StopRoutine(m_CrtReviveTimer);
         m_CrtReviveTimer = null;
+        m_bTicking = false;
+    }
+
+    private void Start_Tick()
+    {
+        m_fTickStartRealtime = Time.RealtimeSinceStartup;
+        m_bTicking = true;
+        if (m_imgReviveRing != null) m_imgReviveRing.FillAmount = 1f;
+    }
+
+    private void Punch_Number()
+    {
+        var t = m_Text_ReviveTimer?.Transform;
+        if (t == null) return;
+        t.KillTweens();
+        t.LocalScale = new Vector3(1.35f, 1.35f, 1f);
+        t.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutCubic).SetUnscaled();
     }
 
     private void Show_Time() => m_Text_ReviveTimer?.SetNumber((long)m_fCurrent_ReviveTime);
@@ -108,11 +159,17 @@ public class UI_Revive : Component
     {
         while (m_fCurrent_ReviveTime > -1f)
         {
+            Start_Tick();
             yield return m_WaitOneSecond;
             m_fCurrent_ReviveTime -= 1f;
             // The last second runs out on "0"; no negative number is ever shown.
-            if (m_fCurrent_ReviveTime >= 0f) Show_Time();
+            if (m_fCurrent_ReviveTime >= 0f)
+            {
+                Show_Time();
+                Punch_Number();
+            }
         }
+        m_bTicking = false;
         m_CrtReviveTimer = null;
         End_Run();
     }
@@ -129,6 +186,7 @@ public class UI_Revive : Component
         if (!GameServices.IsOnline) return;
         StopRoutine(m_CrtReviveTimer);
         m_CrtReviveTimer = null;
+        m_bTicking = false;
         AnalyticsEvents.Send(AnalyticsEvents.AD_Reward_Click(AnalyticsEvents.Suffix_Revive));
         var sdk = SDKManager.Instance;
         if (sdk == null) { Return_ReviveTimer(); return; }
