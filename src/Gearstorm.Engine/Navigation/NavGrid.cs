@@ -21,9 +21,11 @@ public sealed class NavGrid
     private readonly int[] _parent;
     private readonly int[] _openStamp;
     private readonly int[] _closedStamp;
-    private readonly NavHeap _heap = new();
-    private readonly List<int> _cells = new(256);
-    private readonly List<Vector3> _raw = new(256);
+    // Sized to the grid at build time: a search may settle every cell, and growing these mid-play
+    // would allocate in the frame that asked for the route.
+    private readonly NavHeap _heap;
+    private readonly List<int> _cells;
+    private readonly List<Vector3> _raw;
     private int _search;
 
     private NavGrid(float minX, float minZ, int width, int height, float cellSize, float floorY, float agentRadius)
@@ -42,6 +44,9 @@ public sealed class NavGrid
         _parent = new int[n];
         _openStamp = new int[n];
         _closedStamp = new int[n];
+        _heap = new NavHeap(n);
+        _cells = new List<int>(n);
+        _raw = new List<Vector3>(n + 2);
         MaxSearchNodes = n;
     }
 

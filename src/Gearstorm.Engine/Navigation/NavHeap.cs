@@ -3,8 +3,15 @@ namespace Gearstorm.Engine;
 /// <summary>Binary min-heap of (cell, cost) for the path search; entries may repeat (stale ones are skipped).</summary>
 internal sealed class NavHeap
 {
-    private int[] _cells = new int[256];
-    private float[] _costs = new float[256];
+    private int[] _cells;
+    private float[] _costs;
+
+    public NavHeap(int capacity = 256)
+    {
+        capacity = Math.Max(16, capacity);
+        _cells = new int[capacity];
+        _costs = new float[capacity];
+    }
 
     public int Count { get; private set; }
 

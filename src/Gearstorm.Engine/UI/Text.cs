@@ -27,11 +27,25 @@ public sealed class Text : Graphic
 
     public Text() { RaycastTarget = false; }
 
+    // Characters of the last SetFixedChars; while _value is null they are the drawn text.
+    private char[] _chars;
+    private int _charCount;
+
+    /// <summary>
+    /// The drawn string. After <see cref="SetFixedChars"/> the string is made only when read, so
+    /// a backend that draws <see cref="Chars"/> instead never makes one.
+    /// </summary>
     public string Value
     {
-        get => _value;
+        get => _value ??= new string(_chars, 0, _charCount);
         set { _term = null; SetValue(value); }
     }
+
+    /// <summary>True while the text lives only in <see cref="Chars"/> (no string made for it yet).</summary>
+    public bool HasOnlyChars => _value == null;
+
+    /// <summary>The drawn characters, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => _value != null ? _value.AsSpan() : new ReadOnlySpan<char>(_chars, 0, _charCount);
 
     /// <summary>Localization key; null for a literal string.</summary>
     public string Term
@@ -98,10 +112,40 @@ public sealed class Text : Graphic
         _numberKind = 3; _number = x; _numberDecimals = decimals;
     }
 
+    /// <summary>
+    /// <see cref="SetFixed"/> for a value that changes every frame (a running timer): the digits go
+    /// into a buffer the text keeps, so nothing is allocated unless someone reads <see cref="Value"/>.
+    /// </summary>
+    public void SetFixedChars(double x, int decimals)
+    {
+        if (_numberKind == 4 && _number == x && _numberDecimals == decimals && _term == null) return;
+        _term = null;
+        _chars ??= new char[32];
+        Span<char> next = stackalloc char[32];
+        if (!UiFormat.TryFixed(x, decimals, next, out var n) || n > _chars.Length)
+        {
+            SetValue(UiFormat.Fixed(x, decimals));
+            return;
+        }
+        var same = next[..n].SequenceEqual(Chars);
+        next[..n].CopyTo(_chars);
+        _charCount = n;
+        if (!same) { _value = null; Revision++; }
+        _numberKind = 4; _number = x; _numberDecimals = decimals;
+    }
+
     private void SetValue(string value)
     {
         value ??= string.Empty;
         _numberKind = 0;
+        if (_value == null)
+        {
+            // Text held in the buffer: compare with it, not with a string never made.
+            if (Chars.SequenceEqual(value.AsSpan())) { _value = value; return; }
+            _value = value;
+            Revision++;
+            return;
+        }
         if (ReferenceEquals(_value, value) || _value == value) return;
         _value = value;
         Revision++;

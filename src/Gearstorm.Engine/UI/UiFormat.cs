@@ -25,7 +25,13 @@ public static class UiFormat
 
     /// <summary>Exactly <paramref name="decimals"/> decimals: Fixed(1.5, 2) = "1.50".</summary>
     public static string Fixed(double x, int decimals)
-        => x.ToString(FixedFormats[Math.Clamp(decimals, 0, FixedFormats.Length - 1)], CultureInfo.InvariantCulture);
+        => x.ToString(FixedFormat(decimals), CultureInfo.InvariantCulture);
+
+    /// <summary>Writes <see cref="Fixed"/>'s text into <paramref name="destination"/> without making a string.</summary>
+    public static bool TryFixed(double x, int decimals, Span<char> destination, out int written)
+        => x.TryFormat(destination, out written, FixedFormat(decimals), CultureInfo.InvariantCulture);
+
+    private static string FixedFormat(int decimals) => FixedFormats[Math.Clamp(decimals, 0, FixedFormats.Length - 1)];
 
     /// <summary>At most <paramref name="decimals"/> decimals: Optional(1.5, 2) = "1.5", Optional(2, 2) = "2".</summary>
     public static string Optional(double x, int decimals)

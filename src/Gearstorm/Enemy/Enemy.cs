@@ -39,6 +39,8 @@ public abstract class Enemy : HitableObject
     // Waits are kept per copy so steady play does not allocate one per routine step.
     private WaitSeconds _waitKnockback;
     private WaitSeconds _waitSpawn;
+    private ReusableSteps _spawnWaitSteps;
+    private Routine m_CrtSpawnAndWait;
 
     /// <summary>Class type must be set by the deriving class before it calls this.</summary>
     public virtual void Init_Enemy(ObjectValue_Mediator ObjMediatior, UI_Mediator UIMediator)
@@ -282,14 +284,23 @@ public abstract class Enemy : HitableObject
         return w;
     }
 
-    public IEnumerator SpawnAndWait_Action()
+    public IEnumerator SpawnAndWait_Action() => (_spawnWaitSteps ??= new ReusableSteps(Begin_SpawnWait, End_SpawnWait)).Rewound();
+
+    /// <summary>Every spawn of this copy reruns the same steps on the same handle, so a spawn allocates nothing.</summary>
+    protected void Start_SpawnAndWait() => m_CrtSpawnAndWait = RestartRoutine(m_CrtSpawnAndWait, SpawnAndWait_Action());
+
+    private object Begin_SpawnWait()
     {
         float w = Get_SpawnWaitTime();
         if (m_Animator != null) m_Animator.Enabled = false;
         Transform.TweenPunchScale(new Vector3(0.5f), w / 2f, 10, 1f);
         _waitSpawn ??= new WaitSeconds(w);
         _waitSpawn.Seconds = w;
-        yield return _waitSpawn;
+        return _waitSpawn;
+    }
+
+    private void End_SpawnWait()
+    {
         if (m_Animator != null) m_Animator.Enabled = true;
         m_bIsSpawning = false;
     }

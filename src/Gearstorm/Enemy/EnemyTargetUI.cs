@@ -36,8 +36,7 @@ public class EnemyTargetUI : Component
         Place();
         GameObject.SetActive(true);
         StopRoutine(m_CrtDamageAction);
-        StopRoutine(m_CrtOnAction);
-        m_CrtOnAction = StartRoutine(Execute_OnAction());
+        m_CrtOnAction = RestartRoutine(m_CrtOnAction, Execute_OnAction());
     }
 
     public void Off()
@@ -53,7 +52,7 @@ public class EnemyTargetUI : Component
         StopRoutine(m_CrtOnAction);
         StopRoutine(m_CrtDamageAction);
         if (!GameObject.ActiveInHierarchy) return;
-        m_CrtDamageAction = StartRoutine(Execute_DamageAction());
+        m_CrtDamageAction = RestartRoutine(m_CrtDamageAction, Execute_DamageAction());
     }
 
     protected override void Update()
@@ -75,39 +74,80 @@ public class EnemyTargetUI : Component
         Transform.Position = new Vector3(p.X, RingHeight, p.Z);
     }
 
-    private IEnumerator Execute_OnAction()
+    // The ring changes target and takes damage many times a stage: each keeps one handle and one
+    // set of steps, restarted on every event, so neither allocates once it has run.
+    private ScaleSteps m_OnActionSteps;
+    private ScaleSteps m_DamageActionSteps;
+
+    private IEnumerator Execute_OnAction() => (m_OnActionSteps ??= new ScaleSteps(this, false)).Rewound();
+
+    private IEnumerator Execute_DamageAction() => (m_DamageActionSteps ??= new ScaleSteps(this, true)).Rewound();
+
+    private bool Approach_Scale(float x, float z)
     {
-        Set_XY(m_Vec3OriScale.X * 0.5f, m_Vec3OriScale.Z * 0.5f);
-        while (MathF.Abs(Transform.LocalScale.X - m_Vec3OriScale.X) > Close)
-        {
-            float k = Time.DeltaTime * Approach;
-            var s = Transform.LocalScale;
-            Set_XY(MathEx.Lerp(s.X, m_Vec3OriScale.X, k), MathEx.Lerp(s.Z, m_Vec3OriScale.Z, k));
-            yield return null;
-        }
-        Set_XY(m_Vec3OriScale.X, m_Vec3OriScale.Z);
+        if (MathF.Abs(Transform.LocalScale.X - x) <= Close) return false;
+        float k = Time.DeltaTime * Approach;
+        var s = Transform.LocalScale;
+        Set_XY(MathEx.Lerp(s.X, x, k), MathEx.Lerp(s.Z, z, k));
+        return true;
     }
 
-    private IEnumerator Execute_DamageAction()
+    /// <summary>
+    /// Grows the ring in from half size (on a new target), or punches it from 3/4 to 1.2 and back
+    /// (on damage), one frame a step. Written out by hand so it can be rewound.
+    /// </summary>
+    private sealed class ScaleSteps : IEnumerator
     {
-        Transform.LocalScale = m_Vec3OriScale * 0.75f;
-        float big = m_Vec3OriScale.X * 1.2f;
-        while (MathF.Abs(Transform.LocalScale.X - big) > Close)
+        private const int Begin = 0, ToBig = 1, ToOri = 2, Done = 3;
+        private readonly EnemyTargetUI _owner;
+        private readonly bool _punch;
+        private int _step = Done;
+        private float _big;
+
+        public ScaleSteps(EnemyTargetUI owner, bool punch) { _owner = owner; _punch = punch; }
+
+        public object Current => null;
+
+        public ScaleSteps Rewound()
         {
-            float k = Time.DeltaTime * Approach;
-            var s = Transform.LocalScale;
-            Set_XY(MathEx.Lerp(s.X, big, k), MathEx.Lerp(s.Z, big, k));
-            yield return null;
+            _step = Begin;
+            return this;
         }
-        Set_XY(big, big);
-        while (MathF.Abs(Transform.LocalScale.X - m_Vec3OriScale.X) > Close)
+
+        public bool MoveNext()
         {
-            float k = Time.DeltaTime * Approach;
-            var s = Transform.LocalScale;
-            Set_XY(MathEx.Lerp(s.X, m_Vec3OriScale.X, k), MathEx.Lerp(s.Z, m_Vec3OriScale.X, k));
-            yield return null;
+            var o = _owner;
+            var ori = o.m_Vec3OriScale;
+            switch (_step)
+            {
+                case Begin:
+                    if (_punch)
+                    {
+                        o.Transform.LocalScale = ori * 0.75f;
+                        _big = ori.X * 1.2f;
+                        _step = ToBig;
+                        goto case ToBig;
+                    }
+                    o.Set_XY(ori.X * 0.5f, ori.Z * 0.5f);
+                    _step = ToOri;
+                    goto case ToOri;
+                case ToBig:
+                    if (o.Approach_Scale(_big, _big)) return true;
+                    o.Set_XY(_big, _big);
+                    _step = ToOri;
+                    goto case ToOri;
+                case ToOri:
+                    // The punch eases its flat depth toward the original width, as it always has.
+                    if (o.Approach_Scale(ori.X, _punch ? ori.X : ori.Z)) return true;
+                    o.Set_XY(ori.X, ori.Z);
+                    _step = Done;
+                    return false;
+                default:
+                    return false;
+            }
         }
-        Set_XY(m_Vec3OriScale.X, m_Vec3OriScale.Z);
+
+        public void Reset() => Rewound();
     }
 
     // The ring lies on the floor: its flat axes are x and z.

@@ -114,7 +114,7 @@ public class Enemy_Elite : Enemy
         m_fCurrentEnemy_Hp = m_fEnemy_Hp;
         if (m_NavAgent != null) m_NavAgent.Speed = m_fEnemy_MoveSpeed;
 
-        StartRoutine(SpawnAndWait_Action());
+        Start_SpawnAndWait();
     }
 
     protected override void Update()

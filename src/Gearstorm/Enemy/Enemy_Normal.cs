@@ -131,7 +131,7 @@ public class Enemy_Normal : Enemy
         if (m_NavAgent != null)
             m_NavAgent.Speed = m_fEnemy_MoveSpeed * (ObjMediatior != null ? ObjMediatior.Get_GlobalSpeed() : 1f);
 
-        StartRoutine(SpawnAndWait_Action());
+        Start_SpawnAndWait();
     }
 
     public override void Hit_Process(float fDamage)

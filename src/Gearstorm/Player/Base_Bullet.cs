@@ -20,6 +20,8 @@ public class Base_Bullet : PlayerBulletParent
     public Vector4 m_Ori_Glow_Color = Colors.Black;
 
     private readonly WaitSeconds _bounceWait = new(0.05f);
+    private Routine _bounceRoutine;
+    private BounceSteps _bounceSteps;
 
     public override void Init_Bullet(ObjectValue_Mediator ObjMediator)
     {
@@ -88,7 +90,9 @@ public class Base_Bullet : PlayerBulletParent
         if (m_BulletClassType == PLAYER_BULLET_CLASS_TYPE.BOUNCE)
         {
             StopRoutine(m_CrtExecute_Bounce);
-            m_CrtExecute_Bounce = StartRoutine(Execute_Bounce(enemy));
+            // One handle and one set of steps for every ricochet of this shot, so a hit allocates nothing.
+            _bounceRoutine = RestartRoutine(_bounceRoutine, Execute_Bounce(enemy));
+            m_CrtExecute_Bounce = _bounceRoutine;
         }
         else Remove_Bullet();
     }
@@ -128,30 +132,76 @@ public class Base_Bullet : PlayerBulletParent
     }
 
     protected override IEnumerator Execute_Bounce(GameObject objHitTarget)
-    {
-        if (m_BounceParent == null)
-        {
-            var obj = m_ObjVal_Mediator?.Get_ETC_Object(ETC_OBJ_TYPE.BOUNCE_PARENT);
-            m_BounceParent = obj?.GetComponent<Bullet_BounceParent>();
-            if (m_BounceParent == null)
-            {
-                Remove_Bullet();
-                yield break;
-            }
-            m_BounceParent.Initialize(m_ObjVal_Mediator, BOUNCE_TYPE.RETAIN, this, m_iBounceCount, Transform.Position);
-        }
-        m_BounceParent.Search_Target(Transform.Position, objHitTarget);
-        if (m_Coll != null) m_Coll.Enabled = false;
-        yield return _bounceWait;
+        => (_bounceSteps ??= new BounceSteps(this)).Rewound(objHitTarget);
 
-        if (m_Coll != null) m_Coll.Enabled = true;
-        Clear_Trail();
-        var next = m_BounceParent != null ? m_BounceParent.Get_BounceTarget() : null;
-        if (next == null)
+    /// <summary>
+    /// Hands the hit to the bounce parent and turns the shot's volume off for a moment, then flies
+    /// on to the next target or goes back. Written out by hand so one instance serves every hit.
+    /// </summary>
+    private sealed class BounceSteps : IEnumerator
+    {
+        private const int Begin = 0, AfterWait = 1, Done = 2;
+        private readonly Base_Bullet _owner;
+        private GameObject _hitTarget;
+        private int _step = Done;
+
+        public BounceSteps(Base_Bullet owner) { _owner = owner; }
+
+        public object Current { get; private set; }
+
+        public BounceSteps Rewound(GameObject hitTarget)
         {
-            Remove_Bullet();
-            yield break;
+            _hitTarget = hitTarget;
+            _step = Begin;
+            Current = null;
+            return this;
         }
-        SetTarget(next);
+
+        public bool MoveNext()
+        {
+            var o = _owner;
+            // The step moves on before any call that may give the shot back and start it again.
+            switch (_step)
+            {
+                case Begin:
+                {
+                    _step = AfterWait;
+                    Current = null;
+                    var target = _hitTarget;
+                    _hitTarget = null;
+                    if (o.m_BounceParent == null)
+                    {
+                        var obj = o.m_ObjVal_Mediator?.Get_ETC_Object(ETC_OBJ_TYPE.BOUNCE_PARENT);
+                        o.m_BounceParent = obj?.GetComponent<Bullet_BounceParent>();
+                        if (o.m_BounceParent == null)
+                        {
+                            _step = Done;
+                            o.Remove_Bullet();
+                            return false;
+                        }
+                        o.m_BounceParent.Initialize(o.m_ObjVal_Mediator, BOUNCE_TYPE.RETAIN, o, o.m_iBounceCount, o.Transform.Position);
+                    }
+                    o.m_BounceParent.Search_Target(o.Transform.Position, target);
+                    if (o.m_Coll != null) o.m_Coll.Enabled = false;
+                    Current = o._bounceWait;
+                    return true;
+                }
+                case AfterWait:
+                {
+                    _step = Done;
+                    Current = null;
+                    if (o.m_Coll != null) o.m_Coll.Enabled = true;
+                    o.Clear_Trail();
+                    var next = o.m_BounceParent != null ? o.m_BounceParent.Get_BounceTarget() : null;
+                    if (next == null) o.Remove_Bullet();
+                    else o.SetTarget(next);
+                    return false;
+                }
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Rewound(null);
     }
 }

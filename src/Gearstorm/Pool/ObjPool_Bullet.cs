@@ -41,7 +41,7 @@ public class ObjPool_Bullet : Component
         GameObject obj;
         if (queue.Count == 0)
         {
-            obj = CreateNewObject(m_ListList_OriPrefap[(int)ObjPoolType][iobjType]);
+            obj = PoolShelf.Grow(this, queue, m_ListList_OriPrefap[(int)ObjPoolType][iobjType]);
         }
         else
         {

@@ -45,7 +45,7 @@ public class ObjPool_Enemy : Component
     {
         var queue = Queue_Of(EnemyClassType, iEnemyType, "ObjPool_Enemy.GetObject");
         if (queue == null) return null;
-        var obj = queue.Count == 0 ? CreateNewObject(m_ListList_OriPrefap[(int)EnemyClassType][iEnemyType]) : queue.Dequeue();
+        var obj = queue.Count == 0 ? PoolShelf.Grow(this, queue, m_ListList_OriPrefap[(int)EnemyClassType][iEnemyType]) : queue.Dequeue();
         // Placed and woken under the pool, then moved: an enemy's set-up sees its spawn point first.
         obj.Transform.Position = position;
         obj.SetActive(true);

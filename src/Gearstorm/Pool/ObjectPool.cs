@@ -42,7 +42,7 @@ public class ObjectPool : Component
         GameObject obj;
         if (queue.Count == 0)
         {
-            obj = CreateNewObject(m_ListList_OriPrefap[(int)ObjPoolType][iobjType]);
+            obj = PoolShelf.Grow(this, queue, m_ListList_OriPrefap[(int)ObjPoolType][iobjType]);
         }
         else
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gearstorm.Engine;
 
 namespace Gearstorm.Pool;
@@ -24,6 +25,24 @@ internal static class PoolShelf
             if (wasActive) template.SetActive(true);
         }
         copy.Name = template.Name;
+        CopiesOf(template).Value++;
+        return copy;
+    }
+
+    // How many copies each template has had made, so a queue can be given room for all of them.
+    private static readonly ConditionalWeakTable<GameObject, StrongBox<int>> s_CopyCounts = new();
+
+    private static StrongBox<int> CopiesOf(GameObject template)
+        => s_CopyCounts.GetValue(template, static _ => new StrongBox<int>());
+
+    /// <summary>
+    /// A new copy for a take that found the queue empty. The queue is made big enough now for every
+    /// copy of the kind, so the copy coming back later does not grow it in the middle of play.
+    /// </summary>
+    public static GameObject Grow(Component pool, Queue<GameObject> queue, GameObject template)
+    {
+        var copy = CreateCopy(pool, template);
+        if (copy != null) queue.EnsureCapacity(CopiesOf(template).Value);
         return copy;
     }
 

@@ -594,6 +594,9 @@ public class StageDirector : Component, IStageDirector
 
     public void Do_SceneChange_Mainmenu(bool bIsClear)
     {
+        // Clearing the stage and waking the whole menu is set-up for the menu, not play: the way
+        // back is kept out of the frame budget like the way in.
+        World.Stats.Unsteady(Time.FrameCount);
         Stop_PlayRoutines();
         PoolObject.Return_AllChildren(m_Trans_EnemyParent);
         PoolObject.Return_AllChildren(m_Trans_ChestParent);

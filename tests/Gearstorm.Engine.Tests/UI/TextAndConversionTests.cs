@@ -60,6 +60,39 @@ public class TextAndConversionTests
     }
 
     [Fact]
+    public void A_timer_shown_through_the_char_buffer_keeps_its_digits_and_reads_back_right()
+    {
+        var text = new Text();
+        text.SetFixedChars(12.345, 2);
+        Assert.True(text.HasOnlyChars);
+        Assert.Equal("12.35", text.Chars.ToString());
+        var revision = text.Revision;
+
+        text.SetFixedChars(12.36, 2);
+        Assert.True(text.HasOnlyChars);
+        Assert.Equal("12.36", text.Chars.ToString());
+        Assert.True(text.Revision > revision);
+
+        // A value that rounds to the same digits is no change; reading Value makes the string once.
+        text.SetFixedChars(3.001, 1);
+        revision = text.Revision;
+        text.SetFixedChars(3.002, 1);
+        Assert.Equal(revision, text.Revision);
+        Assert.Equal("3.0", text.Value);
+        Assert.False(text.HasOnlyChars);
+
+        // A plain string equal to the buffered digits is no change either; a different one is.
+        text.SetFixedChars(7.5, 1);
+        revision = text.Revision;
+        text.Value = "7.5";
+        Assert.Equal(revision, text.Revision);
+        text.SetFixedChars(8.25, 2);
+        text.Value = "done";
+        Assert.Equal("done", text.Value);
+        Assert.Equal("done", text.Chars.ToString());
+    }
+
+    [Fact]
     public void Formats_ignore_the_current_culture()
     {
         var saved = CultureInfo.CurrentCulture;
