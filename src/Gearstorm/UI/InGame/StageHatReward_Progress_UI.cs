@@ -51,15 +51,12 @@ public class StageHatReward_Progress_UI : Component
     private Vector3 m_Vec3HatIconStartScale = Vector3.One;
     private bool m_bHatIconScaleTaken;
     private readonly WaitRealSeconds m_WaitReal = new(0f);
-    private Action<string> m_AdCompleted;
-    private Action<string> m_AdSkipped;
+    private RewardAdHandlers m_AdHandlers;
     private Action m_RegisterAdHandlers;
-    private bool m_bAdHandlersRegistered;
 
     protected override void OnCreated()
     {
-        m_AdCompleted = RewardAD_Hat_Complete;
-        m_AdSkipped = RewardAD_Hat_Skip;
+        m_AdHandlers = new RewardAdHandlers(RewardAD_Hat_Complete, RewardAD_Hat_Skip);
         m_RegisterAdHandlers = Set_RewardAd_Action;
     }
 
@@ -265,27 +262,9 @@ public class StageHatReward_Progress_UI : Component
         sdk.Show_RewardedVideo(m_UIMediator?.Get_SystemBlockBack(), m_RegisterAdHandlers, null);
     }
 
-    public void Set_RewardAd_Action()
-    {
-        var ads = GameServices.Ads;
-        if (ads == null) return;
-        Unregister_AdHandlers();
-        ads.Completed += m_AdCompleted;
-        ads.Skipped += m_AdSkipped;
-        m_bAdHandlersRegistered = true;
-    }
+    public void Set_RewardAd_Action() => m_AdHandlers?.Register();
 
-    private void Unregister_AdHandlers()
-    {
-        if (!m_bAdHandlersRegistered) return;
-        var ads = GameServices.Ads;
-        if (ads != null)
-        {
-            ads.Completed -= m_AdCompleted;
-            ads.Skipped -= m_AdSkipped;
-        }
-        m_bAdHandlersRegistered = false;
-    }
+    private void Unregister_AdHandlers() => m_AdHandlers?.Unregister();
 
     public void RewardAD_Hat_Complete(string placement)
     {

@@ -104,18 +104,15 @@ public class UI_Mediator : Component, IInGameUiHub
     public const ulong AdOfferMinCoins = 20;
 
     private readonly WaitRealSeconds m_WaitReal = new(0f);
-    private Action<string> m_AdCompleted;
-    private Action<string> m_AdSkipped;
+    private RewardAdHandlers m_AdHandlers;
     private Action m_RegisterAdHandlers;
-    private bool m_bAdHandlersRegistered;
 
     protected override void OnCreated()
     {
         m_DataMgr ??= DataManager.Instance;
         m_GameSndMgr ??= GameSoundManager.Instance;
         m_SDKMgr ??= SDKManager.Instance;
-        m_AdCompleted = RewardAD_StageClear_Complete;
-        m_AdSkipped = RewardAD_StageClear_Skip;
+        m_AdHandlers = new RewardAdHandlers(RewardAD_StageClear_Complete, RewardAD_StageClear_Skip);
         m_RegisterAdHandlers = Set_RewardAd_Action;
     }
 
@@ -570,27 +567,9 @@ public class UI_Mediator : Component, IInGameUiHub
     }
 
     /// <summary>Registered just before the ad shows, so one ad pays once.</summary>
-    public void Set_RewardAd_Action()
-    {
-        var ads = GameServices.Ads;
-        if (ads == null) return;
-        Unregister_AdHandlers();
-        ads.Completed += m_AdCompleted;
-        ads.Skipped += m_AdSkipped;
-        m_bAdHandlersRegistered = true;
-    }
+    public void Set_RewardAd_Action() => m_AdHandlers?.Register();
 
-    private void Unregister_AdHandlers()
-    {
-        if (!m_bAdHandlersRegistered) return;
-        var ads = GameServices.Ads;
-        if (ads != null)
-        {
-            ads.Completed -= m_AdCompleted;
-            ads.Skipped -= m_AdSkipped;
-        }
-        m_bAdHandlersRegistered = false;
-    }
+    private void Unregister_AdHandlers() => m_AdHandlers?.Unregister();
 
     public void RewardAD_StageClear_Complete(string placement)
     {

@@ -42,17 +42,14 @@ public class UI_Revive : Component
     public const string UIMediatorObjectName = "UI_Mediator";
 
     private readonly WaitRealSeconds m_WaitOneSecond = new(1f);
-    private Action<string> m_AdCompleted;
-    private Action<string> m_AdSkipped;
+    private RewardAdHandlers m_AdHandlers;
     private Action m_RegisterAdHandlers;
     private Action m_ReturnTimer;
-    private bool m_bAdHandlersRegistered;
     private bool m_bLinksChecked;
 
     protected override void OnCreated()
     {
-        m_AdCompleted = RewardAD_Revive_Complete;
-        m_AdSkipped = RewardAD_Revive_Skip;
+        m_AdHandlers = new RewardAdHandlers(RewardAD_Revive_Complete, RewardAD_Revive_Skip);
         m_RegisterAdHandlers = Set_RewardAd_Action;
         m_ReturnTimer = Return_ReviveTimer;
     }
@@ -196,7 +193,7 @@ public class UI_Revive : Component
     /// <summary>The player gives up the offer: the run ends as when the countdown runs out.</summary>
     public void OnClick_SkipBtn()
     {
-        if (m_bAdHandlersRegistered || (m_UI_Mediator?.Get_SystemBlockBack()?.ActiveSelf ?? false)) return;
+        if ((m_AdHandlers?.IsRegistered ?? false) || (m_UI_Mediator?.Get_SystemBlockBack()?.ActiveSelf ?? false)) return;
         StopRoutine(m_CrtReviveTimer);
         m_CrtReviveTimer = null;
         End_Run();
@@ -217,27 +214,9 @@ public class UI_Revive : Component
         Start_Timer();
     }
 
-    public void Set_RewardAd_Action()
-    {
-        var ads = GameServices.Ads;
-        if (ads == null) return;
-        Unregister_AdHandlers();
-        ads.Completed += m_AdCompleted;
-        ads.Skipped += m_AdSkipped;
-        m_bAdHandlersRegistered = true;
-    }
+    public void Set_RewardAd_Action() => m_AdHandlers?.Register();
 
-    private void Unregister_AdHandlers()
-    {
-        if (!m_bAdHandlersRegistered) return;
-        var ads = GameServices.Ads;
-        if (ads != null)
-        {
-            ads.Completed -= m_AdCompleted;
-            ads.Skipped -= m_AdSkipped;
-        }
-        m_bAdHandlersRegistered = false;
-    }
+    private void Unregister_AdHandlers() => m_AdHandlers?.Unregister();
 
     public void RewardAD_Revive_Complete(string placement)
     {
