@@ -56,7 +56,9 @@ void main()
 }
 ";
 
-    private const string FragmentSource = @"#version 330
+    // Software GL runs this for every covered pixel, so the fog mix is compiled in only while fog is on
+    // and the highlight powers are plain products rather than pow's exp/log.
+    private const string FragmentSource = @"
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec4 fragColor;
@@ -73,89 +75,124 @@ void main()
 {
     vec3 base = fragColor.rgb;
     vec3 color = base;
-    vec3 toEye = viewPos.w > 0.5 ? -viewForward : normalize(viewPos.xyz - fragPosition);
     if (fragEmission.a < 0.5)
     {
+        vec3 toEye = viewPos.w > 0.5 ? -viewForward : normalize(viewPos.xyz - fragPosition);
         vec3 n = normalize(fragNormal);
         vec3 toLight = -lightDir;
-        float wrap = dot(n, toLight) * 0.5 + 0.5;
+        float facing = dot(n, toLight);
+        float wrap = facing * 0.5 + 0.5;
         float diffuse = wrap * wrap;
         // Shares chosen so a face turned to the light reaches its own colour without washing out.
         vec3 sky = ambient * (0.7 + 0.3 * n.y);
         vec3 h = normalize(toLight + toEye);
-        float spec = pow(max(dot(n, h), 0.0), 24.0) * 0.22 * step(0.0, dot(n, toLight));
-        float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.35;
+        float s1 = max(dot(n, h), 0.0);
+        float s2 = s1 * s1;
+        float s4 = s2 * s2;
+        float s8 = s4 * s4;
+        float spec = s8 * s8 * s8 * 0.22 * step(0.0, facing);
+        float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+        float rim = edge * edge * edge * 0.35;
         color = base * (sky + lightColor * diffuse * 0.65) + lightColor * spec + (ambient + base) * rim;
     }
     color += fragEmission.rgb;
-    if (fogColor.a > 0.0)
-    {
-        float d = distance(viewPos.xyz, fragPosition);
-        float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
-        color = mix(color, fogColor.rgb, f);
-    }
+#ifdef FOG
+    float d = distance(viewPos.xyz, fragPosition);
+    float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
+    color = mix(color, fogColor.rgb, f);
+#endif
     finalColor = vec4(color, fragColor.a);
 }
 ";
 
-    private int _emission, _lightDir, _lightColor, _ambient, _viewPos, _viewForward, _fogColor, _fogRange;
-
-    public Shader Shader { get; private set; }
-    public Material Material;
-
-    public LitShader(bool batched) { _batched = batched; }
-
     private readonly bool _batched;
+    private readonly Program _plain = new();
+    private readonly Program _fogged = new();
+    private Program _active;
+
+    public LitShader(bool batched)
+    {
+        _batched = batched;
+        _active = _plain;
+    }
+
+    /// <summary>The material for this frame's fog setting, with the part colour of the last <see cref="SetPart"/>.</summary>
+    public Material Material => _active.Material;
 
     public void Load()
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(_batched ? BatchVertexSource : SingleVertexSource, FragmentSource);
-        _emission = Raylib_cs.Raylib.GetShaderLocation(Shader, "emission");
-        _lightDir = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambient");
-        _viewPos = Raylib_cs.Raylib.GetShaderLocation(Shader, "viewPos");
-        _viewForward = Raylib_cs.Raylib.GetShaderLocation(Shader, "viewForward");
-        _fogColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib_cs.Raylib.GetShaderLocation(Shader, "fogRange");
-        Material = Raylib_cs.Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        var vertex = _batched ? BatchVertexSource : SingleVertexSource;
+        _plain.Load(vertex, "#version 330\n" + FragmentSource);
+        _fogged.Load(vertex, "#version 330\n#define FOG\n" + FragmentSource);
+        _active = _plain;
     }
 
     public void Unload()
     {
-        if (Shader.Id == 0) return;
-        // The material owns only the shader reference; its default texture is shared by raylib.
-        Raylib_cs.Raylib.UnloadShader(Shader);
-        Shader = default;
+        _plain.Unload();
+        _fogged.Unload();
     }
 
     public void SetFrame(Light light, Camera camera)
     {
+        var fog = Lighting.FogColor;
+        _active = fog.W > 0f ? _fogged : _plain;
         var dir = light != null ? light.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
         var lc = light != null ? light.Color * light.Intensity : new Vector4(0.9f, 0.9f, 0.9f, 1f);
         var ambient = Lighting.Ambient;
         var t = camera.Transform;
         var viewPos = new Vector4(t.Position, camera.Orthographic ? 1f : 0f);
-        var fog = Lighting.FogColor;
-        Set(_lightDir, Vector3.Normalize(dir), ShaderUniformDataType.Vec3);
-        Set(_lightColor, new Vector3(lc.X, lc.Y, lc.Z), ShaderUniformDataType.Vec3);
-        Set(_ambient, new Vector3(ambient.X, ambient.Y, ambient.Z), ShaderUniformDataType.Vec3);
-        Set(_viewPos, viewPos, ShaderUniformDataType.Vec4);
-        Set(_viewForward, t.Forward, ShaderUniformDataType.Vec3);
-        Set(_fogColor, fog, ShaderUniformDataType.Vec4);
-        Set(_fogRange, new Vector2(Lighting.FogStart, Lighting.FogEnd), ShaderUniformDataType.Vec2);
+        var p = _active;
+        p.Set(p.LightDir, Vector3.Normalize(dir), ShaderUniformDataType.Vec3);
+        p.Set(p.LightColor, new Vector3(lc.X, lc.Y, lc.Z), ShaderUniformDataType.Vec3);
+        p.Set(p.Ambient, new Vector3(ambient.X, ambient.Y, ambient.Z), ShaderUniformDataType.Vec3);
+        p.Set(p.ViewPos, viewPos, ShaderUniformDataType.Vec4);
+        p.Set(p.ViewForward, t.Forward, ShaderUniformDataType.Vec3);
+        p.Set(p.FogColor, fog, ShaderUniformDataType.Vec4);
+        p.Set(p.FogRange, new Vector2(Lighting.FogStart, Lighting.FogEnd), ShaderUniformDataType.Vec2);
     }
 
     public unsafe void SetPart(Vector4 color, Vector4 emission, bool unlit)
     {
-        Material.Maps[0].Color = ToColor(color);
-        Set(_emission, new Vector4(emission.X, emission.Y, emission.Z, unlit ? 1f : 0f), ShaderUniformDataType.Vec4);
+        var p = _active;
+        p.Material.Maps[0].Color = ToColor(color);
+        p.Set(p.Emission, new Vector4(emission.X, emission.Y, emission.Z, unlit ? 1f : 0f), ShaderUniformDataType.Vec4);
     }
 
-    private void Set<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
+    /// <summary>One compiled variant with its uniform locations.</summary>
+    private sealed class Program
     {
-        if (location >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, location, value, type);
+        public Shader Shader;
+        public Material Material;
+        public int Emission, LightDir, LightColor, Ambient, ViewPos, ViewForward, FogColor, FogRange;
+
+        public void Load(string vertex, string fragment)
+        {
+            Shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+            Emission = Raylib_cs.Raylib.GetShaderLocation(Shader, "emission");
+            LightDir = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
+            LightColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambient");
+            ViewPos = Raylib_cs.Raylib.GetShaderLocation(Shader, "viewPos");
+            ViewForward = Raylib_cs.Raylib.GetShaderLocation(Shader, "viewForward");
+            FogColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib_cs.Raylib.GetShaderLocation(Shader, "fogRange");
+            Material = Raylib_cs.Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+        }
+
+        public void Unload()
+        {
+            if (Shader.Id == 0) return;
+            // The material owns only the shader reference; its default texture is shared by raylib.
+            Raylib_cs.Raylib.UnloadShader(Shader);
+            Shader = default;
+        }
+
+        public void Set<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
+        {
+            if (location >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, location, value, type);
+        }
     }
 
     public static Color ToColor(Vector4 c) => new(

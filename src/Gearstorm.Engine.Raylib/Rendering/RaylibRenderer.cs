@@ -24,6 +24,9 @@ public sealed class RaylibRenderer
     private readonly FlatDrawer _flat = new();
     private readonly DrawList _list = new();
     private readonly List<SeeThroughPart> _seeThrough = new(64);
+    private float[] _solidKeys = new float[512];
+    private int[] _solidOrder = new int[512];
+    private int _solidCount;
     private readonly Dictionary<RenderTextureRef, RenderTexture2D> _targets = new();
     private Texture2D _softDisc;
     private bool _loaded;
@@ -159,20 +162,8 @@ public sealed class RaylibRenderer
         _flat.SetCamera(camera);
         _seeThrough.Clear();
 
-        var meshes = _list.Meshes;
-        for (var i = 0; i < meshes.Count; i++)
-        {
-            var renderer = meshes[i];
-            if (!camera.Contains(renderer.GameObject.Layer)) continue;
-            var world = _list.MeshMatrices[i];
-            for (var p = 0; p < renderer.PartCount; p++)
-            {
-                var part = renderer[p];
-                if (!part.Visible || part.Color.W <= 0.001f) continue;
-                if (part.Color.W < 0.999f) _seeThrough.Add(new SeeThroughPart { Part = part, World = world });
-                else Batch(part, world);
-            }
-        }
+        CollectSolids(camera);
+        BatchSolids();
         if (_batchIndex < _batches.Count && !_batches[_batchIndex].IsEmpty)
         {
             _batches[_batchIndex].Draw(_batchLit.Material);
@@ -208,6 +199,73 @@ public sealed class RaylibRenderer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
+    }
+
+    /// <summary>
+    /// Orders this camera's models nearest first, so the depth test turns away the hidden pixels of the
+    /// floor and walls before they are shaded: software GL spends most of a frame shading. A model's
+    /// parts keep their own order, since flush details on one face rely on being drawn after it.
+    /// See-through parts keep scene order and are drawn later.
+    /// </summary>
+    private void CollectSolids(Camera camera)
+    {
+        _solidCount = 0;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var orthographic = camera.Orthographic;
+        var meshes = _list.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var renderer = meshes[i];
+            if (!camera.Contains(renderer.GameObject.Layer)) continue;
+            var world = _list.MeshMatrices[i];
+            var farthest = float.NegativeInfinity;
+            for (var p = 0; p < renderer.PartCount; p++)
+            {
+                var part = renderer[p];
+                if (!part.Visible || part.Color.W <= 0.001f) continue;
+                if (part.Color.W < 0.999f)
+                {
+                    _seeThrough.Add(new SeeThroughPart { Part = part, World = world });
+                    continue;
+                }
+                var model = part.LocalMatrix * world;
+                var centre = model.Translation - eye;
+                // The farthest reach of the part's box: a wide floor sorts behind what stands on it.
+                var reach = 0.5f * MathF.Sqrt(
+                    new Vector3(model.M11, model.M12, model.M13).LengthSquared() +
+                    new Vector3(model.M21, model.M22, model.M23).LengthSquared() +
+                    new Vector3(model.M31, model.M32, model.M33).LengthSquared());
+                var depth = orthographic ? Vector3.Dot(centre, forward) : centre.Length();
+                farthest = MathF.Max(farthest, depth + reach);
+            }
+            if (float.IsNegativeInfinity(farthest)) continue;
+            if (_solidCount == _solidKeys.Length)
+            {
+                Array.Resize(ref _solidKeys, _solidCount * 2);
+                Array.Resize(ref _solidOrder, _solidCount * 2);
+            }
+            _solidKeys[_solidCount] = farthest;
+            _solidOrder[_solidCount] = i;
+            _solidCount++;
+        }
+        Array.Sort(_solidKeys, _solidOrder, 0, _solidCount);
+    }
+
+    private void BatchSolids()
+    {
+        var meshes = _list.Meshes;
+        for (var i = 0; i < _solidCount; i++)
+        {
+            var index = _solidOrder[i];
+            var renderer = meshes[index];
+            var world = _list.MeshMatrices[index];
+            for (var p = 0; p < renderer.PartCount; p++)
+            {
+                var part = renderer[p];
+                if (part.Visible && part.Color.W >= 0.999f) Batch(part, world);
+            }
+        }
     }
 
     private static void Clear(Camera camera)
