@@ -24,11 +24,11 @@ game() { dotnet run --no-build -c Release --project src/Gearstorm -- "$@"; }
 window() { xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --no-build -c Release --project src/Gearstorm -- "$@"; }
 
 # Run 1: logo, first stage, clear screen.
-window --data-dir "$WORK/fresh" --seed 7 --autoplay --frames 1810 \
+window --data-dir "$WORK/fresh" --seed 7 --autoplay --frames 980 \
   --screenshot "20:$OUT/logo.png" \
   --screenshot "150:$OUT/start.png" \
-  --screenshot "600:$OUT/hud.png" \
-  --screenshot "1800:$OUT/clear.png"
+  --screenshot "520:$OUT/hud.png" \
+  --screenshot "965:$OUT/clear.png"
 
 # Run 2: some progress first, then the menu.
 game --headless --data-dir "$WORK/played" --seed 7 --autoplay --frames 8000 >/dev/null
