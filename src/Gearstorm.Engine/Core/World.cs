@@ -14,10 +14,12 @@ public sealed class World
 
     private readonly List<GameObject> _roots = new(256);
     private readonly List<Component> _toStart = new(256);
-    private readonly List<Component> _updaters = new(1024);
-    private readonly List<Component> _fixedUpdaters = new(512);
-    private readonly List<Component> _lateUpdaters = new(256);
-    private readonly List<Component> _allComponents = new(2048);
+    // Components register when their object first wakes, which for pooled copies is in play: the
+    // lists start big enough for a full stage's stock so a late first wake does not regrow them.
+    private readonly List<Component> _updaters = new(4096);
+    private readonly List<Component> _fixedUpdaters = new(2048);
+    private readonly List<Component> _lateUpdaters = new(1024);
+    private readonly List<Component> _allComponents = new(8192);
     private readonly List<GameObject> _toDestroy = new(64);
     private readonly List<Component> _componentsToDestroy = new(16);
     private readonly List<GameObject> _scratchObjects = new(64);

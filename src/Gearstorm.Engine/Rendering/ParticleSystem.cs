@@ -51,7 +51,19 @@ public sealed class ParticleSystem : Component
     /// <summary>Restarts from the beginning every time the object is activated.</summary>
     public bool PlayOnActivation { get; set; } = true;
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
-    public int MaxParticles { get; set; } = 100;
+    /// <summary>
+    /// Size of the particle array. The array is made when this is set (and for the default at
+    /// construction), so a template carries it and every pooled copy gets its own at copy time,
+    /// not on its first activation in play.
+    /// </summary>
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set { _maxParticles = value; SizeBuffer(); }
+    }
+    private int _maxParticles = 100;
+
+    public ParticleSystem() => SizeBuffer();
     public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
     public bool Additive { get; set; }
     public bool Visible { get; set; } = true;
@@ -277,7 +289,13 @@ public sealed class ParticleSystem : Component
 
     private void EnsureBuffer()
     {
-        var size = Math.Max(1, MaxParticles);
+        SizeBuffer();
+        if (_random == 0) _random = NextSeed();
+    }
+
+    private void SizeBuffer()
+    {
+        var size = Math.Max(1, _maxParticles);
         if (_particles != null && _particles.Length == size) return;
         var old = _particles;
         _particles = new Particle[size];
@@ -286,7 +304,6 @@ public sealed class ParticleSystem : Component
             _count = Math.Min(_count, size);
             Array.Copy(old, _particles, _count);
         }
-        if (_random == 0) _random = NextSeed();
     }
 
     private int FirstBurstAfter(float time)

@@ -24,7 +24,12 @@ public sealed class UiSystem
     private bool _dragging;
     private Vector2 _pressStart;
 
-    internal UiSystem(World world) { _world = world; }
+    internal UiSystem(World world)
+    {
+        _world = world;
+        // The shared number texts are built here, at boot, not by the first number shown in play.
+        UiFormat.Integer(0);
+    }
 
     /// <summary>Root canvases in drawing order, as of the last pass.</summary>
     public IReadOnlyList<Canvas> Canvases => _drawOrder;

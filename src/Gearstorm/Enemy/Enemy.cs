@@ -37,8 +37,10 @@ public abstract class Enemy : HitableObject
     public const float KnockbackTime = 0.25f;
 
     // Waits are kept per copy so steady play does not allocate one per routine step.
-    private WaitSeconds _waitKnockback;
-    private WaitSeconds _waitSpawn;
+    // Made with the template and shared by its copies: a wait's length is read the moment it is
+    // yielded, so one object serves every copy and a copy's first hit or spawn allocates nothing.
+    private readonly WaitSeconds _waitKnockback = new(0f);
+    private readonly WaitSeconds _waitSpawn = new(0f);
     private ReusableSteps _spawnWaitSteps;
     private Routine m_CrtSpawnAndWait;
 
@@ -143,7 +145,6 @@ public abstract class Enemy : HitableObject
 
     protected WaitSeconds Wait_Knockback()
     {
-        _waitKnockback ??= new WaitSeconds(KnockbackTime);
         _waitKnockback.Seconds = KnockbackTime;
         return _waitKnockback;
     }
@@ -294,7 +295,6 @@ public abstract class Enemy : HitableObject
         float w = Get_SpawnWaitTime();
         if (m_Animator != null) m_Animator.Enabled = false;
         Transform.TweenPunchScale(new Vector3(0.5f), w / 2f, 10, 1f);
-        _waitSpawn ??= new WaitSeconds(w);
         _waitSpawn.Seconds = w;
         return _waitSpawn;
     }

@@ -65,12 +65,14 @@ public class Enemy_Normal : Enemy
 
     private static int s_WallMask;
 
-    private WaitSeconds _waitFlash;
-    private WaitSeconds _waitStun;
+    // Made with the template and shared by its copies: a wait's length is read the moment it is
+    // yielded, so one object serves every copy and a copy's first hit or spawn allocates nothing.
+    private readonly WaitSeconds _waitFlash = new(0f);
+    private readonly WaitSeconds _waitStun = new(0f);
     // Hits restart these on the same handles, so a hit allocates nothing.
     private ReusableSteps _hitEffectSteps;
     private ReusableSteps _stunSteps;
-    private WaitSeconds _waitShoot;
+    private readonly WaitSeconds _waitShoot = new(0f); // shared with the template, like the waits above
     private WaitSeconds _waitCharge;
     private WaitSeconds _waitBoom;
 
@@ -190,7 +192,6 @@ public class Enemy_Normal : Enemy
         Transform.LocalScale = m_Vec3OriScale;
         Rewind_AllTweens();
         Transform.TweenShakeScale(0.1f, 0.5f, 20, 90f, true);
-        _waitFlash ??= new WaitSeconds(m_fHitEffectTime);
         _waitFlash.Seconds = m_fHitEffectTime;
         return _waitFlash;
     }
@@ -204,7 +205,6 @@ public class Enemy_Normal : Enemy
     private object Begin_Stun()
     {
         m_fStun_SpeedVal = 0.1f;
-        _waitStun ??= new WaitSeconds(m_fStunTime);
         _waitStun.Seconds = m_fStunTime;
         return _waitStun;
     }
@@ -572,20 +572,48 @@ public class Enemy_Normal : Enemy
 
     private void Active_ShootBullet()
     {
-        StopRoutine(m_CrtShootBullet);
-        m_CrtShootBullet = StartRoutine(Excute_ShootBulletAI());
+        // Every life of this copy reruns the same steps on the same handle, so a spawn allocates nothing.
+        _shootSteps ??= new ShootSteps(this);
+        _shootRoutine = RestartRoutine(_shootRoutine, _shootSteps.Rewound());
+        m_CrtShootBullet = _shootRoutine;
     }
 
-    private IEnumerator Excute_ShootBulletAI()
+    private IEnumerator Excute_ShootBulletAI() => (_shootSteps ??= new ShootSteps(this)).Rewound();
+
+    private ShootSteps _shootSteps;
+    private Routine _shootRoutine;
+
+    /// <summary>Waits a drawn interval, fires if the target is far enough, and again, for the whole life.</summary>
+    private sealed class ShootSteps : IEnumerator
     {
-        float t = GameRandom.Shared.Range(m_fShootTime - 0.5f, m_fShootTime + 0.5f);
-        _waitShoot ??= new WaitSeconds(t);
-        while (true)
+        private readonly Enemy_Normal _owner;
+        private bool _begun;
+        private float _interval;
+
+        public ShootSteps(Enemy_Normal owner) { _owner = owner; }
+
+        public object Current => _owner._waitShoot;
+
+        public ShootSteps Rewound()
         {
-            _waitShoot.Seconds = t;
-            yield return _waitShoot;
-            if (Vector3.Distance(Get_TargetPos(), Transform.Position) > RangerHoldFireDistance) ShootBullet();
+            _begun = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            var o = _owner;
+            if (!_begun)
+            {
+                _begun = true;
+                _interval = GameRandom.Shared.Range(o.m_fShootTime - 0.5f, o.m_fShootTime + 0.5f);
+            }
+            else if (Vector3.Distance(o.Get_TargetPos(), o.Transform.Position) > RangerHoldFireDistance) o.ShootBullet();
+            o._waitShoot.Seconds = _interval;
+            return true;
+        }
+
+        public void Reset() => Rewound();
     }
 
     private void ShootBullet()

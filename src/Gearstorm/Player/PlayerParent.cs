@@ -190,8 +190,7 @@ public abstract class PlayerParent : Component
             default: return;
         }
         var i = (int)ItemType;
-        StopRoutine(m_arry_crt_ItemActive[i]);
-        m_arry_crt_ItemActive[i] = StartRoutine(steps);
+        m_arry_crt_ItemActive[i] = RestartRoutine(m_arry_crt_ItemActive[i], steps);
     }
 
     /// <summary>Seconds an item runs: 2 on a bonus stage, else the kind's time in the record.</summary>
@@ -201,72 +200,110 @@ public abstract class PlayerParent : Component
         return m_DataMgr?.Get_Player_Itemdata((int)ItemType)?.m_fActiveTime ?? 10f;
     }
 
-    // Every item counts its time down in game time, frame by frame, so a pickup during slow motion
-    // lasts as long in play as one at full speed, whatever the frame rate.
-    private IEnumerator Item_Countdown(ITEM_TYPE ItemType, float fDuration)
-    {
-        var remaining = fDuration;
-        while (remaining > 0f)
-        {
-            m_UI_Mediator?.Refresh_TimeProgress(ItemType, fDuration > 0f ? remaining / fDuration : 0f);
-            remaining -= Time.DeltaTime;
-            yield return null;
-        }
-    }
-
     private void Finish_Item(ITEM_TYPE ItemType)
     {
         m_ObjVal_Mediator?.Add_ItemSpawnKey(ItemType);
         m_UI_Mediator?.Remove_ItemIcon(ItemType);
     }
 
-    protected virtual IEnumerator Active_Item_Ricochet()
+    // One set of steps per item kind, rewound on each pickup, so picking an item up allocates nothing.
+    private readonly ItemSteps[] m_arrItemSteps = new ItemSteps[5];
+
+    private ItemSteps ItemSteps_Of(ITEM_TYPE ItemType)
+        => (m_arrItemSteps[(int)ItemType] ??= new ItemSteps(this, ItemType)).Rewound();
+
+    protected virtual IEnumerator Active_Item_Ricochet() => ItemSteps_Of(ITEM_TYPE.RICOCHET);
+
+    protected virtual IEnumerator Active_Item_Speedshot() => ItemSteps_Of(ITEM_TYPE.SPEEDSHOT);
+
+    protected virtual IEnumerator Active_Item_Powershot() => ItemSteps_Of(ITEM_TYPE.POWERSHOT);
+
+    protected virtual IEnumerator Active_Item_Slow() => ItemSteps_Of(ITEM_TYPE.SLOW);
+
+    private void Begin_Item(ITEM_TYPE ItemType)
     {
-        var duration = Get_ItemActiveTime(ITEM_TYPE.RICOCHET);
-        m_bArray_IsActiveItem[(int)ITEM_TYPE.RICOCHET] = true;
-        var countdown = Item_Countdown(ITEM_TYPE.RICOCHET, duration);
-        while (countdown.MoveNext()) yield return null;
-        m_bArray_IsActiveItem[(int)ITEM_TYPE.RICOCHET] = false;
-        Finish_Item(ITEM_TYPE.RICOCHET);
+        int i = (int)ItemType;
+        switch (ItemType)
+        {
+            case ITEM_TYPE.SPEEDSHOT:
+                // A pickup while Speedshot runs must not remember the halved interval as the one to return to.
+                if (!m_bArray_IsActiveItem[i]) m_fSpeedshot_ReturnFireSpeed = m_fPlayer_FireSpeed;
+                m_fPlayer_FireSpeed = m_fFirespeedItem;
+                break;
+            case ITEM_TYPE.POWERSHOT:
+                m_fPlayer_Damage = m_fOiPlayerDamage * 1.5f;
+                break;
+            case ITEM_TYPE.SLOW:
+                // Slowing again while slowed would multiply the stage's speed twice.
+                if (!m_bArray_IsActiveItem[i]) m_ObjVal_Mediator?.Set_GlobalSpeed(0.35f);
+                break;
+        }
+        m_bArray_IsActiveItem[i] = true;
     }
 
-    protected virtual IEnumerator Active_Item_Speedshot()
+    private void End_Item(ITEM_TYPE ItemType)
     {
-        var duration = Get_ItemActiveTime(ITEM_TYPE.SPEEDSHOT);
-        // A pickup while Speedshot runs must not remember the halved interval as the one to return to.
-        if (!m_bArray_IsActiveItem[(int)ITEM_TYPE.SPEEDSHOT]) m_fSpeedshot_ReturnFireSpeed = m_fPlayer_FireSpeed;
-        m_fPlayer_FireSpeed = m_fFirespeedItem;
-        m_bArray_IsActiveItem[(int)ITEM_TYPE.SPEEDSHOT] = true;
-        var countdown = Item_Countdown(ITEM_TYPE.SPEEDSHOT, duration);
-        while (countdown.MoveNext()) yield return null;
-        m_bArray_IsActiveItem[(int)ITEM_TYPE.SPEEDSHOT] = false;
-        m_fPlayer_FireSpeed = m_fSpeedshot_ReturnFireSpeed;
-        Finish_Item(ITEM_TYPE.SPEEDSHOT);
+        m_bArray_IsActiveItem[(int)ItemType] = false;
+        switch (ItemType)
+        {
+            case ITEM_TYPE.SPEEDSHOT: m_fPlayer_FireSpeed = m_fSpeedshot_ReturnFireSpeed; break;
+            case ITEM_TYPE.POWERSHOT: m_fPlayer_Damage = m_fOiPlayerDamage; break;
+            case ITEM_TYPE.SLOW: m_ObjVal_Mediator?.Return_Ori_GlobalSpeed(); break;
+        }
+        Finish_Item(ItemType);
     }
 
-    protected virtual IEnumerator Active_Item_Powershot()
+    /// <summary>
+    /// An item's run: its effect on, then its time counted down in game time, frame by frame (so a
+    /// pickup during slow motion lasts as long in play as one at full speed, whatever the frame
+    /// rate), then its effect off. Written out by hand so one instance serves every pickup.
+    /// </summary>
+    private sealed class ItemSteps : IEnumerator
     {
-        var duration = Get_ItemActiveTime(ITEM_TYPE.POWERSHOT);
-        m_fPlayer_Damage = m_fOiPlayerDamage * 1.5f;
-        m_bArray_IsActiveItem[(int)ITEM_TYPE.POWERSHOT] = true;
-        var countdown = Item_Countdown(ITEM_TYPE.POWERSHOT, duration);
-        while (countdown.MoveNext()) yield return null;
-        m_bArray_IsActiveItem[(int)ITEM_TYPE.POWERSHOT] = false;
-        m_fPlayer_Damage = m_fOiPlayerDamage;
-        Finish_Item(ITEM_TYPE.POWERSHOT);
-    }
+        private const int Begin = 0, Counting = 1, Done = 2;
+        private readonly PlayerParent _owner;
+        private readonly ITEM_TYPE _kind;
+        private int _step;
+        private float _duration;
+        private float _remaining;
 
-    protected virtual IEnumerator Active_Item_Slow()
-    {
-        var duration = Get_ItemActiveTime(ITEM_TYPE.SLOW);
-        // Slowing again while slowed would multiply the stage's speed twice.
-        if (!m_bArray_IsActiveItem[(int)ITEM_TYPE.SLOW]) m_ObjVal_Mediator?.Set_GlobalSpeed(0.35f);
-        m_bArray_IsActiveItem[(int)ITEM_TYPE.SLOW] = true;
-        var countdown = Item_Countdown(ITEM_TYPE.SLOW, duration);
-        while (countdown.MoveNext()) yield return null;
-        m_bArray_IsActiveItem[(int)ITEM_TYPE.SLOW] = false;
-        m_ObjVal_Mediator?.Return_Ori_GlobalSpeed();
-        Finish_Item(ITEM_TYPE.SLOW);
+        public ItemSteps(PlayerParent owner, ITEM_TYPE kind)
+        {
+            _owner = owner;
+            _kind = kind;
+        }
+
+        public object Current => null;
+
+        public ItemSteps Rewound()
+        {
+            _step = Begin;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var o = _owner;
+            if (_step == Begin)
+            {
+                _duration = o.Get_ItemActiveTime(_kind);
+                o.Begin_Item(_kind);
+                _remaining = _duration;
+                _step = Counting;
+            }
+            if (_step != Counting) return false;
+            if (_remaining > 0f)
+            {
+                o.m_UI_Mediator?.Refresh_TimeProgress(_kind, _duration > 0f ? _remaining / _duration : 0f);
+                _remaining -= o.Time.DeltaTime;
+                return true;
+            }
+            _step = Done;
+            o.End_Item(_kind);
+            return false;
+        }
+
+        public void Reset() => Rewound();
     }
 
     protected virtual void ShootTarget()

@@ -35,7 +35,7 @@ public class TargetScanner : Component
         if (m_ListInRangeEnemy.Count == 0) return null;
         _comparer ??= new DistanceComparer();
         _comparer.Origin = Transform.Position;
-        m_ListInRangeEnemy.Sort(_comparer);
+        m_ListInRangeEnemy.Sort(_comparer.Comparison);
         return m_ListInRangeEnemy[0];
     }
 
@@ -43,6 +43,10 @@ public class TargetScanner : Component
     internal sealed class DistanceComparer : IComparer<GameObject>
     {
         public Vector3 Origin;
+        // Sorting through an IComparer wraps it in a new delegate on every call; this one is made once.
+        public readonly Comparison<GameObject> Comparison;
+
+        public DistanceComparer() => Comparison = Compare;
 
         public int Compare(GameObject a, GameObject b)
         {

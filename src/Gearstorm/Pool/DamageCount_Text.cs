@@ -34,8 +34,22 @@ public class DamageCount_Text : PoolObject
     {
         if (text == null) return;
         double rounded = Math.Round(fDamage, 1, MidpointRounding.AwayFromZero);
-        if (rounded == Math.Floor(rounded)) text.SetNumber((long)rounded);
-        else text.SetFixed(rounded, 1);
+        if (rounded == Math.Floor(rounded) && rounded >= 0 && rounded < 1024) text.SetNumber((long)rounded);
+        else text.Value = Damage_Text(rounded);
+    }
+
+    // A shot's damage is one of a handful of values in a stage: each text is made once, so a hit
+    // allocates nothing after the first of its value. Bounded, so odd values cannot grow it in play.
+    private const int MaxCachedTexts = 128;
+    private static readonly Dictionary<long, string> s_DamageTexts = new(MaxCachedTexts);
+
+    private static string Damage_Text(double rounded)
+    {
+        long key = (long)Math.Round(rounded * 10.0);
+        if (s_DamageTexts.TryGetValue(key, out var cached)) return cached;
+        var made = rounded == Math.Floor(rounded) ? UiFormat.Integer((long)rounded) : UiFormat.Fixed(rounded, 1);
+        if (s_DamageTexts.Count < MaxCachedTexts) s_DamageTexts[key] = made;
+        return made;
     }
 
     /// <summary>The text the number would show, for callers that want the string itself.</summary>

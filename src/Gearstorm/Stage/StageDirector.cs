@@ -425,6 +425,9 @@ public class StageDirector : Component, IStageDirector
 
     private void StageClear()
     {
+        // Play is over here (the robot stops, the clock stops): building the clear screen is set-up
+        // for that screen, kept out of the frame budget like a stage's set-up.
+        World.Stats.Unsteady(Time.FrameCount);
         m_ObjVal_Mediator?.Disable_PlayerMove();
         m_UI_Mediator?.Off_GameplayUI();
         var clear = m_UI_Mediator?.On_GameclearUI();
@@ -540,11 +543,15 @@ public class StageDirector : Component, IStageDirector
 
     // ---- counters ----------------------------------------------------------------------------
 
+    private bool m_bProgressBelowZeroLogged;
+
     public void Refresh_StageProgress_Value()
     {
         if (m_GameMode == GAME_MODE.ENDLESS || m_CurrentStageType == STAGE_TYPE.BONUS) return;
         float value = Get_CurrentGameProgress_Value();
-        if (value < 0f) Log.Write("StageDirector.Refresh_StageProgress_Value : " + value);
+        // Logged once per fall below zero, not on every later hit: the message is the same each time.
+        if (value < 0f && !m_bProgressBelowZeroLogged) Log.Write("StageDirector.Refresh_StageProgress_Value : " + value);
+        m_bProgressBelowZeroLogged = value < 0f;
         m_UI_Mediator?.Set_ProgressBar_Value(value);
     }
 

@@ -219,12 +219,13 @@ public class UI_Mediator : Component, IInGameUiHub
     {
         if (m_ProgressBar != null) m_ProgressBar.Value = fVal;
         if (m_txtStageProgressPer == null) return;
-        // The bar moves on every hit: the text of each whole percent is made once per language.
+        // The bar moves on every hit: the texts of all the whole percents are made together once per
+        // language, on the first call (the stage's set-up), not one by one as the hits reach them.
         int per = Math.Clamp((int)MathF.Round(fVal * 100f, MidpointRounding.AwayFromZero), 0, 100);
         int lang = World?.Ui.LanguageRevision ?? 0;
         if (lang != m_iProgressTextLanguage)
         {
-            Array.Clear(m_ArrProgressText);
+            for (int i = 0; i < m_ArrProgressText.Length; i++) m_ArrProgressText[i] = Progress_Text(i);
             m_iProgressTextLanguage = lang;
             m_iShownProgressPer = int.MinValue;
         }
@@ -591,6 +592,8 @@ public class UI_Mediator : Component, IInGameUiHub
 
     public void Start_ResultUI()
     {
+        // The result card replaces the clear screen with play already stopped: its set-up is not play.
+        World?.Stats.Unsteady(Time.FrameCount);
         StopRoutine(m_CrtResultUI);
         m_CrtResultUI = StartRoutine(Exucte_OnResultUI());
     }
@@ -615,6 +618,8 @@ public class UI_Mediator : Component, IInGameUiHub
 
     public void On_ResultUI()
     {
+        // A screen being built after play has ended, not play.
+        World?.Stats.Unsteady(Time.FrameCount);
         bool bonus = IsBonusStage;
         Show(m_objBonusCurrencyRewardBack, bonus);
         Show(m_objStageCurrencyRewardBack, !bonus);
