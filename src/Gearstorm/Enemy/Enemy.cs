@@ -13,7 +13,7 @@ using Gearstorm.UI.MainMenu;
 namespace Gearstorm.Enemy;
 
 /// <summary>What the three enemy classes share: set-up out of the pool, entrance, movement speed, knockback, death order.</summary>
-public abstract class Enemy : HitableObject
+public abstract class Enemy : HitableObject, IPooledCopy
 {
     public ENEMY_CLASS_TYPE m_EnemyClassType = ENEMY_CLASS_TYPE.END;
     public EFFECT_TYPE m_EnemyDestoryEffect = EFFECT_TYPE.END;
@@ -283,6 +283,22 @@ public abstract class Enemy : HitableObject
             w = Math.Clamp(w, 0.2f, 1f);
         }
         return w;
+    }
+
+    /// <summary>Made when the pool stocks this copy; every life's set-up then only reuses them.</summary>
+    public virtual void Prepare_Copy()
+    {
+        _spawnWaitSteps ??= new ReusableSteps(Begin_SpawnWait, End_SpawnWait);
+        m_CrtSpawnAndWait ??= CreateRoutine(_spawnWaitSteps);
+        m_Rigid ??= GetComponent<Rigidbody>();
+        m_NavAgent ??= GetComponent<NavAgent>();
+        m_NavPath ??= new NavPath();
+        if (m_Collider == null || m_Collider.Length == 0)
+        {
+            var found = new List<BoxCollider>();
+            GameObject.GetComponents(found);
+            m_Collider = found.ToArray();
+        }
     }
 
     public IEnumerator SpawnAndWait_Action() => (_spawnWaitSteps ??= new ReusableSteps(Begin_SpawnWait, End_SpawnWait)).Rewound();

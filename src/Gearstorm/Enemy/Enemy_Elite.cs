@@ -29,6 +29,19 @@ public class Enemy_Elite : Enemy
     public Routine m_CrtHitEffect;
     // Hits restart these on the same handles, so a hit allocates nothing.
     private ReusableSteps _hitEffectSteps;
+
+    public override void Prepare_Copy()
+    {
+        base.Prepare_Copy();
+        _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
+        _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
+        m_CrtHitEffect ??= CreateRoutine(_hitEffectSteps);
+        m_CrtStun ??= CreateRoutine(_stunSteps);
+        m_WaitStun ??= new WaitSeconds(0f);
+        m_WaitHitEffect ??= new WaitSeconds(0f);
+        m_WaitShootTick ??= new WaitSeconds(0f);
+        m_WaitShootDelay ??= new WaitSeconds(0f);
+    }
     private ReusableSteps _stunSteps;
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;

@@ -578,6 +578,19 @@ public class Enemy_Normal : Enemy
         m_CrtShootBullet = _shootRoutine;
     }
 
+    public override void Prepare_Copy()
+    {
+        base.Prepare_Copy();
+        _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
+        _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
+        m_CrtHitEffect ??= CreateRoutine(_hitEffectSteps);
+        m_CrtStun ??= CreateRoutine(_stunSteps);
+        _waitCharge ??= new WaitSeconds(ChargeWindUp);
+        _waitBoom ??= new WaitSeconds(BoomWait);
+        _shootSteps ??= new ShootSteps(this);
+        _shootRoutine ??= CreateRoutine(_shootSteps);
+    }
+
     private IEnumerator Excute_ShootBulletAI() => (_shootSteps ??= new ShootSteps(this)).Rewound();
 
     private ShootSteps _shootSteps;

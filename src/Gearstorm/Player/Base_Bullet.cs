@@ -7,7 +7,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Player;
 
 /// <summary>The plain bullet of the Normal and Shotgun robots.</summary>
-public class Base_Bullet : PlayerBulletParent
+public class Base_Bullet : PlayerBulletParent, IPooledCopy
 {
     public static readonly Vector4 Ricochet_ParticleColor = Colors.FromBytes(255, 191, 219);
     public static readonly Vector4 Ricochet_TrailStartColor = Colors.FromBytes(255, 0, 100);
@@ -33,6 +33,13 @@ public class Base_Bullet : PlayerBulletParent
         if (m_Coll != null) m_Coll.Enabled = true;
         Restore_Looks();
         Clear_Trail();
+    }
+
+    public void Prepare_Copy()
+    {
+        Bind_Component();
+        _bounceSteps ??= new BounceSteps(this);
+        _bounceRoutine ??= CreateRoutine(_bounceSteps);
     }
 
     private void Bind_Component()

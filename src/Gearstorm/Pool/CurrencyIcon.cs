@@ -9,7 +9,7 @@ using Gearstorm.UI.InGame;
 namespace Gearstorm.Pool;
 
 /// <summary>A coin, gem or hammer icon that flies to its counter and credits or refreshes it on arrival.</summary>
-public class CurrencyIcon : PoolObject
+public class CurrencyIcon : PoolObject, IPooledCopy
 {
     public const float BurstSpeed = 250f;
     public const float BurstDistance = 80f;
@@ -96,6 +96,13 @@ public class CurrencyIcon : PoolObject
     public void Start_GemAction() => m_CrtAction = RestartRoutine(m_CrtAction, Excute_FlyAction());
 
     private FlightSteps _flightSteps;
+
+    public void Prepare_Copy()
+    {
+        m_RectTrans ??= GetComponent<RectNode>();
+        _flightSteps ??= new FlightSteps(this);
+        m_CrtAction ??= CreateRoutine(_flightSteps);
+    }
 
     private IEnumerator Excute_CoinAction() => (_flightSteps ??= new FlightSteps(this)).Rewound(withBurst: true);
 

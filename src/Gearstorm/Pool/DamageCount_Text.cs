@@ -6,7 +6,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Pool;
 
 /// <summary>A floating damage number over a hit enemy.</summary>
-public class DamageCount_Text : PoolObject
+public class DamageCount_Text : PoolObject, IPooledCopy
 {
     public const float RiseHeight = 30f;
 
@@ -19,6 +19,13 @@ public class DamageCount_Text : PoolObject
     private const int MaxWaitFrames = 600;
     // Every hit restarts this on the same handle, so a damage number allocates nothing.
     private DamageActionSteps m_DamageActionSteps;
+
+    public void Prepare_Copy()
+    {
+        m_txtMy ??= GetComponent<Text>();
+        m_DamageActionSteps ??= new DamageActionSteps(this);
+        m_CrtDamageAction ??= CreateRoutine(m_DamageActionSteps);
+    }
 
     public void Init_DamageCount(ObjectValue_Mediator ObjMediator, float fDamage)
     {

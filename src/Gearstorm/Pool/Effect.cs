@@ -6,7 +6,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Pool;
 
 /// <summary>A pooled particle effect that gives itself back once it has played.</summary>
-public class Effect : PoolObject
+public class Effect : PoolObject, IPooledCopy
 {
     public const string DamageBoomTag = "DamageBoom";
     public const float DamageBoomLiveTime = 0.25f;
@@ -46,6 +46,20 @@ public class Effect : PoolObject
         m_DestroySteps ??= new DestroySteps(this);
         m_Crt_EffectDestroy = RestartRoutine(m_Crt_EffectDestroy, m_DestroySteps.Rewound());
         m_Vec3OriScale = Transform.LocalScale;
+    }
+
+    public void Prepare_Copy()
+    {
+        Bind_Particle();
+        m_DestroySteps ??= new DestroySteps(this);
+        m_Crt_EffectDestroy ??= CreateRoutine(m_DestroySteps);
+        m_WaitAlive ??= new WaitSeconds(0f);
+        if (m_EffectType == EFFECT_TYPE.DAMAGE_BOOM && m_BoomTrigger != null)
+        {
+            m_BoomTriggerSteps ??= new ReusableSteps(Begin_BoomTriggerOff, End_BoomTriggerOff);
+            m_Crt_BoomTrigger ??= CreateRoutine(m_BoomTriggerSteps);
+            m_WaitBoom ??= new WaitSeconds(DamageBoomLiveTime);
+        }
     }
 
     private void Bind_Particle()
