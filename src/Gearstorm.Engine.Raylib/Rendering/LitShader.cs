@@ -22,8 +22,8 @@ uniform vec4 colDiffuse;
 uniform vec4 emission;      // rgb: added light; a > 0.5: unlit
 out vec3 fragPosition;
 out vec3 fragNormal;
-out vec4 fragColor;
-out vec4 fragEmission;
+flat out vec4 fragColor;
+flat out vec4 fragEmission;
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -44,8 +44,8 @@ in vec4 vertexTangent;
 uniform mat4 mvp;
 out vec3 fragPosition;
 out vec3 fragNormal;
-out vec4 fragColor;
-out vec4 fragEmission;
+flat out vec4 fragColor;
+flat out vec4 fragEmission;
 void main()
 {
     fragPosition = vertexPosition;
@@ -57,12 +57,13 @@ void main()
 ";
 
     // Software GL runs this for every covered pixel, so the fog mix is compiled in only while fog is on
-    // and the highlight powers are plain products rather than pow's exp/log.
+    // and the highlight powers are plain products rather than pow's exp/log. Colour and emission are
+    // one part's own, so they pass flat rather than being interpolated across each triangle.
     private const string FragmentSource = @"
 in vec3 fragPosition;
 in vec3 fragNormal;
-in vec4 fragColor;
-in vec4 fragEmission;       // rgb: added light; a > 0.5: unlit
+flat in vec4 fragColor;
+flat in vec4 fragEmission;  // rgb: added light; a > 0.5: unlit
 uniform vec3 lightDir;      // the way the light travels
 uniform vec3 lightColor;    // colour times intensity
 uniform vec3 ambient;

@@ -30,6 +30,13 @@ public sealed class RaylibRenderer
     private readonly Dictionary<RenderTextureRef, RenderTexture2D> _targets = new();
     private Texture2D _softDisc;
     private bool _loaded;
+    private Matrix4x4 _viewProjection;
+    private float _pixelScale;
+
+    // On-screen widths in pixels below which a ball, tube or cone takes a coarser cut: there one
+    // step of the coarser outline stays within about a pixel and a half of the true curve.
+    private const float CoarseBelowPixels = 64f;
+    private const float CoarsestBelowPixels = 24f;
 
     private struct SeeThroughPart
     {
@@ -72,7 +79,7 @@ public sealed class RaylibRenderer
             var rt = TargetFor(camera.TargetTexture);
             Rlgl.DisableScissorTest();
             RL.BeginTextureMode(rt);
-            DrawCamera(camera, light);
+            DrawCamera(camera, light, camera.TargetTexture.Height);
             RL.EndTextureMode();
             camera.TargetTexture.FrameDrawn = world.Time.FrameCount;
         }
@@ -82,7 +89,7 @@ public sealed class RaylibRenderer
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         for (var i = 0; i < cameras.Count; i++)
-            if (cameras[i].TargetTexture == null) DrawCamera(cameras[i], light);
+            if (cameras[i].TargetTexture == null) DrawCamera(cameras[i], light, h);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -146,11 +153,15 @@ public sealed class RaylibRenderer
         return rt;
     }
 
-    private void DrawCamera(Camera camera, Light light)
+    private void DrawCamera(Camera camera, Light light, int viewHeight)
     {
         Clear(camera);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(camera.Aspect)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        var projection = camera.ProjectionMatrix(camera.Aspect);
+        var view = camera.ViewMatrix;
+        _viewProjection = view * projection;
+        _pixelScale = MathF.Abs(projection.M22) * viewHeight * 0.5f;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -292,13 +303,30 @@ public sealed class RaylibRenderer
         if (part.Shape == PrimitiveShape.Capsule)
         {
             CapsulePieces(part, world, out var top, out var bottom, out var body, out var hasBody);
-            var sphere = _meshes.Geometry(PrimitiveShape.Sphere);
+            var detail = Detail(top);
+            var sphere = _meshes.Geometry(PrimitiveShape.Sphere, detail);
+            // The body first, so the depth test turns away the balls' buried halves before shading.
+            if (hasBody) AddToBatch(_meshes.Geometry(PrimitiveShape.Cylinder, detail), body, color, emission);
             AddToBatch(sphere, top, color, emission);
             AddToBatch(sphere, bottom, color, emission);
-            if (hasBody) AddToBatch(_meshes.Geometry(PrimitiveShape.Cylinder), body, color, emission);
             return;
         }
-        AddToBatch(_meshes.Geometry(part), part.LocalMatrix * world, color, emission);
+        var model = part.LocalMatrix * world;
+        var rounded = part.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+        AddToBatch(_meshes.Geometry(part, rounded ? Detail(model) : 0), model, color, emission);
+    }
+
+    /// <summary>How coarse a cut a unit primitive placed by <paramref name="model"/> can take on this camera.</summary>
+    private int Detail(in Matrix4x4 model)
+    {
+        var clip = Vector4.Transform(new Vector4(model.Translation, 1f), _viewProjection);
+        if (clip.W <= 1e-4f) return 0;
+        var across = MathF.Sqrt(MathF.Max(
+            new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(),
+                new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        var pixels = across * _pixelScale / clip.W;
+        return pixels < CoarsestBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
     }
 
     private void AddToBatch(PrimitiveGeometry geometry, in Matrix4x4 model, Color color, Vector4 emission)
@@ -323,14 +351,19 @@ public sealed class RaylibRenderer
         if (part.Shape == PrimitiveShape.Capsule)
         {
             CapsulePieces(part, world, out var top, out var bottom, out var body, out var hasBody);
-            var sphere = _meshes.Mesh(PrimitiveShape.Sphere);
+            var detail = Detail(top);
+            var sphere = _meshes.Mesh(PrimitiveShape.Sphere, detail);
             RL.DrawMesh(sphere, _lit.Material, Matrix4x4.Transpose(top));
             RL.DrawMesh(sphere, _lit.Material, Matrix4x4.Transpose(bottom));
-            if (hasBody) RL.DrawMesh(_meshes.Mesh(PrimitiveShape.Cylinder), _lit.Material, Matrix4x4.Transpose(body));
+            if (hasBody) RL.DrawMesh(_meshes.Mesh(PrimitiveShape.Cylinder, detail), _lit.Material, Matrix4x4.Transpose(body));
             return;
         }
+        var model = part.LocalMatrix * world;
+        var mesh = part.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone
+            ? _meshes.Mesh(part.Shape, Detail(model))
+            : _meshes.Mesh(part);
         // Raylib keeps matrices the other way round from System.Numerics.
-        RL.DrawMesh(_meshes.Mesh(part), _lit.Material, Matrix4x4.Transpose(part.LocalMatrix * world));
+        RL.DrawMesh(mesh, _lit.Material, Matrix4x4.Transpose(model));
     }
 
     /// <summary>A capsule as a body cylinder and two end balls, so stretching it keeps its ends round.</summary>
@@ -387,14 +420,13 @@ public sealed class RaylibRenderer
                 continue;
             }
             Rlgl.DrawRenderBatchActive();
-            var sphere = _meshes.Mesh(PrimitiveShape.Sphere);
             var particles = ps.Particles;
             for (var k = 0; k < particles.Length; k++)
             {
                 ref readonly var p = ref particles[k];
                 _lit.SetPart(ps.ColorOf(p), Colors.Black, unlit: true);
                 var model = Matrix4x4.CreateScale(ps.SizeOf(p)) * Matrix4x4.CreateTranslation(ps.WorldPositionOf(p));
-                RL.DrawMesh(sphere, _lit.Material, Matrix4x4.Transpose(model));
+                RL.DrawMesh(_meshes.Mesh(PrimitiveShape.Sphere, Detail(model)), _lit.Material, Matrix4x4.Transpose(model));
             }
         }
     }

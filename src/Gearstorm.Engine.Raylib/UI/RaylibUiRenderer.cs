@@ -253,12 +253,15 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
                 if (text.Shadow) Draw(font, s, at + shadowOffset, layout, text.ShadowColor * tint);
                 if (outline > 0f)
                 {
+                    // Four diagonal copies: each spreads the glyph both ways at once, so together they ring
+                    // it as fully as eight round the compass at half the fill. The reach is a little past
+                    // the diagonal's so straight strokes keep nearly the full width.
                     var oc = text.OutlineColor * tint;
-                    for (var k = 0; k < 8; k++)
-                    {
-                        var a = MathF.Tau * k / 8f;
-                        Draw(font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, layout, oc);
-                    }
+                    var d = outline * 0.85f;
+                    Draw(font, s, at + new Vector2(d, d), layout, oc);
+                    Draw(font, s, at + new Vector2(-d, d), layout, oc);
+                    Draw(font, s, at + new Vector2(d, -d), layout, oc);
+                    Draw(font, s, at + new Vector2(-d, -d), layout, oc);
                 }
                 Draw(font, s, at, layout, color);
             }
