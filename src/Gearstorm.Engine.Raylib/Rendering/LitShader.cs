@@ -91,10 +91,10 @@ void main()
         float s2 = s1 * s1;
         float s4 = s2 * s2;
         float s8 = s4 * s4;
-        float spec = s8 * s8 * s8 * 0.22 * step(0.0, facing);
+        float highlight = s8 * s8 * s8 * 0.22 * step(0.0, facing);
         float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
         float rim = edge * edge * edge * 0.35;
-        color = base * (sky + lightColor * diffuse * 0.65) + lightColor * spec + (ambient + base) * rim;
+        color = base * (sky + lightColor * diffuse * 0.65) + lightColor * highlight + (ambient + base) * rim;
     }
     color += fragEmission.rgb;
 #ifdef FOG

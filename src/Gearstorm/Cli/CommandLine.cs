@@ -55,11 +55,11 @@ public sealed class CommandLine
                     c.Seed = s;
                     break;
                 case "--screenshot":
-                    var spec = Next();
-                    var colon = spec.IndexOf(':');
-                    if (colon <= 0 || colon == spec.Length - 1)
-                        throw new FormatException($"--screenshot takes FRAME:PATH, not '{spec}'");
-                    c.Screenshots[ParseCount(a, spec[..colon])] = spec[(colon + 1)..];
+                    var shot = Next();
+                    var colon = shot.IndexOf(':');
+                    if (colon <= 0 || colon == shot.Length - 1)
+                        throw new FormatException($"--screenshot takes FRAME:PATH, not '{shot}'");
+                    c.Screenshots[ParseCount(a, shot[..colon])] = shot[(colon + 1)..];
                     break;
                 case "--report": c.ReportPath = Next(); break;
                 case "--ads":
