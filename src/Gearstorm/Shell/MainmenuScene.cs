@@ -9,6 +9,9 @@ namespace Gearstorm.Shell;
 /// </summary>
 public static class MainmenuScene
 {
+    // The playable robot models are about 1.6 units tall; the showcase stands one about 3.5 tall.
+    private const float ShowcaseRobotScale = 2.2f;
+
     // A quarter of the 1080-wide reference screen for the joystick's ring.
     private const float JoystickBaseSize = 270f;
     private const float JoystickKnobSize = 120f;
@@ -49,9 +52,13 @@ public static class MainmenuScene
 
         var background = new GameObject("BackgroundParent", t);
         ShellModels.Pedestal("Pedestal", t, 0.6f);
-        var robot = ShellModels.Robot("ShowcaseRobot", t);
+        // The robot the player will take into the stage, turned to face the menu camera.
+        var robot = new GameObject("ShowcaseRobot", t);
+        var model = Gearstorm.Content.RobotModels.BuildModelRoot(0, robot.Transform);
+        model.LocalScale = new Vector3(ShowcaseRobotScale);
+        robot.AddComponent<BlobShadow>().Radius = 1.1f;
         robot.Transform.Position = new Vector3(0f, 0.6f, 0f);
-        robot.Transform.Rotation = MathEx.FromEuler(0f, -18f, 0f);
+        robot.Transform.Rotation = MathEx.FromEuler(0f, 162f, 0f);
 
         var effects = new GameObject("EffectParent", t);
         var smoke = ShellModels.Puff("SmokeEffect", effects.Transform, new Vector4(1f, 1f, 1f, 0.8f));

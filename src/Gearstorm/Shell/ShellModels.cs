@@ -4,52 +4,11 @@ using Gearstorm.Engine;
 namespace Gearstorm.Shell;
 
 /// <summary>
-/// The shell's models built from primitives: the first robot, its pedestal, the menu room, the
-/// stage-set-up arena floor and the toy-shop room. Robots face -z, towards the menu camera.
+/// The shell's models built from primitives: the showcase pedestal, the menu room, the puff effects
+/// and the toy-shop room.
 /// </summary>
 public static class ShellModels
 {
-    private static readonly Vector4 RobotBlue = Colors.Hex("#3F7BFF");
-    private static readonly Vector4 RobotBlueDark = Colors.Hex("#2A4FB8");
-    private static readonly Vector4 Visor = Colors.Hex("#1B2240");
-    private static readonly Vector4 EyeGlow = Colors.Hex("#6FF6FF");
-
-    /// <summary>The first robot: round-shouldered, a visor with two glowing eyes, an antenna and a blaster arm.</summary>
-    public static GameObject Robot(string name, Transform parent)
-    {
-        var go = new GameObject(name, parent);
-        var m = go.AddComponent<MeshRenderer>();
-        // legs and feet
-        m.Add(PrimitiveShape.Capsule, new Vector3(-0.38f, 0.45f, 0f), new Vector3(0.36f, 0.3f, 0.36f), Palette.SteelDark);
-        m.Add(PrimitiveShape.Capsule, new Vector3(0.38f, 0.45f, 0f), new Vector3(0.36f, 0.3f, 0.36f), Palette.SteelDark);
-        m.Add(PrimitiveShape.Box, new Vector3(-0.38f, 0.1f, -0.1f), new Vector3(0.5f, 0.2f, 0.7f), Palette.Ink);
-        m.Add(PrimitiveShape.Box, new Vector3(0.38f, 0.1f, -0.1f), new Vector3(0.5f, 0.2f, 0.7f), Palette.Ink);
-        // body
-        m.Add(PrimitiveShape.Sphere, new Vector3(0f, 1.35f, 0f), new Vector3(1.7f, 1.35f, 1.35f), RobotBlue);
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0f, 0.82f, 0f), new Vector3(1.2f, 0.18f, 1.2f), RobotBlueDark);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 1.3f, -0.62f), new Vector3(0.7f, 0.45f, 0.15f), Palette.Sun);
-        m.Add(PrimitiveShape.Sphere, new Vector3(0f, 1.3f, -0.7f), new Vector3(0.22f, 0.22f, 0.1f), Palette.Tomato).Emission = new Vector4(0.6f, 0.1f, 0.05f, 1f);
-        // head
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 2.45f, 0f), new Vector3(1.3f, 0.95f, 1.05f), Palette.Steel);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 2.5f, -0.5f), new Vector3(1.05f, 0.5f, 0.1f), Visor);
-        var eyeL = m.Add(PrimitiveShape.Sphere, new Vector3(-0.25f, 2.52f, -0.56f), new Vector3(0.2f, 0.22f, 0.08f), EyeGlow);
-        var eyeR = m.Add(PrimitiveShape.Sphere, new Vector3(0.25f, 2.52f, -0.56f), new Vector3(0.2f, 0.22f, 0.08f), EyeGlow);
-        eyeL.Emission = eyeR.Emission = new Vector4(0.4f, 0.9f, 1f, 1f);
-        m.Add(PrimitiveShape.Cylinder, new Vector3(-0.72f, 2.45f, 0f), new Vector3(0.25f, 0.12f, 0.25f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), Palette.Sun);
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0.72f, 2.45f, 0f), new Vector3(0.25f, 0.12f, 0.25f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), Palette.Sun);
-        // antenna
-        m.Add(PrimitiveShape.Cylinder, new Vector3(0f, 3.15f, 0f), new Vector3(0.07f, 0.45f, 0.07f), Palette.SteelDark);
-        m.Add(PrimitiveShape.Sphere, new Vector3(0f, 3.45f, 0f), new Vector3(0.24f), Palette.Tomato).Emission = new Vector4(0.7f, 0.15f, 0.1f, 1f);
-        // arms: a mitten on the left, the blaster on the right
-        m.Add(PrimitiveShape.Sphere, new Vector3(-1.0f, 1.5f, 0f), new Vector3(0.5f), RobotBlueDark);
-        m.Add(PrimitiveShape.Sphere, new Vector3(-1.12f, 1.05f, -0.1f), new Vector3(0.42f), Palette.Steel);
-        m.Add(PrimitiveShape.Sphere, new Vector3(1.0f, 1.5f, 0f), new Vector3(0.5f), RobotBlueDark);
-        m.Add(PrimitiveShape.Cylinder, new Vector3(1.12f, 1.2f, -0.35f), new Vector3(0.34f, 0.45f, 0.34f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Palette.SteelDark);
-        m.Add(PrimitiveShape.Torus, new Vector3(1.12f, 1.2f, -0.8f), new Vector3(0.38f, 0.38f, 0.38f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Palette.Sun);
-        go.AddComponent<BlobShadow>().Radius = 1.1f;
-        return go;
-    }
-
     /// <summary>A two-tier pedestal whose top is at the given height.</summary>
     public static GameObject Pedestal(string name, Transform parent, float top)
     {
@@ -89,31 +48,6 @@ public static class ShellModels
 
     private static void Block(MeshRenderer m, Vector3 at, float size, Vector4 color, float yaw)
         => m.Add(PrimitiveShape.Box, at, new Vector3(size), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f), color);
-
-    /// <summary>The arena floor shown while a stage is being set up: arcade tiles inside low walls.</summary>
-    public static GameObject ArenaFloor(string name, Transform parent)
-    {
-        var go = new GameObject(name, parent);
-        var m = go.AddComponent<MeshRenderer>();
-        m.CastShadow = false;
-        m.Add(PrimitiveShape.Plane, new Vector3(0f, -0.05f, 0f), new Vector3(120f, 1f, 120f), Colors.Hex("#241F4F"));
-        const int tiles = 8;
-        const float tile = 5f;
-        var a = Colors.Hex("#3A3190");
-        var b = Colors.Hex("#4B3FB5");
-        for (int x = 0; x < tiles; x++)
-            for (int z = 0; z < tiles + 4; z++)
-                m.Add(PrimitiveShape.Box, new Vector3((x - (tiles - 1) * 0.5f) * tile, -0.02f, (z - (tiles + 3) * 0.5f) * tile),
-                    new Vector3(tile * 0.96f, 0.04f, tile * 0.96f), (x + z) % 2 == 0 ? a : b);
-        float halfX = tiles * tile * 0.5f, halfZ = (tiles + 4) * tile * 0.5f;
-        var wall = Colors.Hex("#FF5FA2");
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.75f, halfZ + 0.5f), new Vector3(halfX * 2f + 2f, 1.5f, 1f), wall);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 0.75f, -halfZ - 0.5f), new Vector3(halfX * 2f + 2f, 1.5f, 1f), wall);
-        m.Add(PrimitiveShape.Box, new Vector3(halfX + 0.5f, 0.75f, 0f), new Vector3(1f, 1.5f, halfZ * 2f), wall);
-        m.Add(PrimitiveShape.Box, new Vector3(-halfX - 0.5f, 0.75f, 0f), new Vector3(1f, 1.5f, halfZ * 2f), wall);
-        m.Add(PrimitiveShape.Ring, new Vector3(0f, 0.02f, 0f), new Vector3(9f, 1f, 9f), Palette.Sun).Emission = new Vector4(0.5f, 0.35f, 0f, 1f);
-        return go;
-    }
 
     /// <summary>The toy shop's room: floorboards, papered walls and empty shelves waiting for toys.</summary>
     public static GameObject ToyRoom(string name, Transform parent)
