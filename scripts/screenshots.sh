@@ -5,7 +5,7 @@
 # straight into it), its HUD and the clear screen with the hat bar and the reward multiplier.
 # Run 2 first plays a few stages headless to give the save some progress, then opens the window
 # on the main menu with its chapter strip. Frames are where a seed-7 autoplay run shows each
-# screen; if the autoplay's pace changes, move them.
+# screen (the ad stand-in is kept unready so the clear screen stays up while the autoplay waits on it); if the autoplay's pace changes, move them.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -24,11 +24,11 @@ game() { dotnet run --no-build -c Release --project src/Gearstorm -- "$@"; }
 window() { xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --no-build -c Release --project src/Gearstorm -- "$@"; }
 
 # Run 1: logo, first stage, clear screen.
-window --data-dir "$WORK/fresh" --seed 7 --autoplay --frames 980 \
+window --data-dir "$WORK/fresh" --seed 7 --autoplay --ads never --frames 980 \
   --screenshot "20:$OUT/logo.png" \
   --screenshot "150:$OUT/start.png" \
   --screenshot "520:$OUT/hud.png" \
-  --screenshot "965:$OUT/clear.png"
+  --screenshot "955:$OUT/clear.png"
 
 # Run 2: some progress first, then the menu.
 game --headless --data-dir "$WORK/played" --seed 7 --autoplay --frames 8000 >/dev/null
