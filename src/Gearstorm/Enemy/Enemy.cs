@@ -33,6 +33,16 @@ public abstract class Enemy : HitableObject, IPooledCopy
     public bool m_bCanKnockback = true;
     public Routine m_CrtKnockback;
 
+    // What every enemy kind shows when hit: the flashing mesh, the stun and the health bar.
+    public MeshRenderer m_Mesh;
+    public Slider m_SliderHpbar;
+    public Vector3 m_Vec3Hpbar_pos = new(0f, 4f, 0f);
+    public bool m_bIsHit;
+    public float m_fHpUI_AliveTime = 1f;
+    public float m_fHpUI_Timer;
+    public float m_fHitEffectTime = 0.15f;
+    public float m_fStunTime;
+
     public const float AngularSpeed = 500f;
     public const float KnockbackTime = 0.25f;
 
@@ -329,5 +339,39 @@ public abstract class Enemy : HitableObject, IPooledCopy
     {
         Transform.RewindTweens();
         Transform.KillTweens();
+    }
+
+    /// <summary>Keeps a hit enemy's bar over it, and gives the bar back once it has shown long enough.</summary>
+    protected void Update_HpBar()
+    {
+        if (m_fHpUI_Timer >= m_fHpUI_AliveTime)
+        {
+            Return_HpBar();
+            m_bIsHit = false;
+            m_fHpUI_Timer = 0f;
+        }
+        else
+        {
+            m_fHpUI_Timer += Time.DeltaTime;
+        }
+        if (m_SliderHpbar != null && m_UI_Mediator != null)
+        {
+            var pos = m_UI_Mediator.Calculate_UIPos(Transform.Position + m_Vec3Hpbar_pos);
+            var t = m_SliderHpbar.Transform;
+            t.LocalPosition = new Vector3(pos.X, pos.Y, t.LocalPosition.Z);
+        }
+    }
+
+    /// <summary>
+    /// Gives the health bar back unless the stage's clean-up already did (it is then idle, or
+    /// lent to another enemy, and is not this enemy's to return).
+    /// </summary>
+    protected void Return_HpBar()
+    {
+        if (m_SliderHpbar == null) return;
+        var bar = m_SliderHpbar.GameObject;
+        m_SliderHpbar = null;
+        if (bar.ActiveSelf && m_ObjVal_Mediator != null)
+            m_ObjVal_Mediator.Return_Object(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.GAMEUI_ENEMYHP_BAR, bar);
     }
 }

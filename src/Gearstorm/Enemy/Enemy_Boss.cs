@@ -19,13 +19,6 @@ public class Enemy_Boss : Enemy
     public enum BOSS_PHASE { NONE, FALLING, MOVE, WINDUP, ATTACK, CHASE, CHARGE, JUMP, SLAM }
 
     public ENEMY_BOSS_TYPE m_EnemyType = ENEMY_BOSS_TYPE.END;
-    public MeshRenderer m_Mesh;
-    public Slider m_SliderHpbar;
-    public Vector3 m_Vec3Hpbar_pos = new(0f, 4f, 0f);
-    public bool m_bIsHit;
-    public float m_fHpUI_AliveTime = 1f;
-    public float m_fHpUI_Timer;
-    public float m_fHitEffectTime = 0.15f;
     public Routine m_CrtStun;
     public Routine m_CrtHitEffect;
     // Hits restart these on the same handles, so a hit allocates nothing.
@@ -48,7 +41,6 @@ public class Enemy_Boss : Enemy
     public float m_fEnemy_Hp;
     public float m_fCurrentEnemy_Hp;
     public float m_fEnemy_CoindropCount;
-    public float m_fStunTime;
     public float m_fShootTime = 3.5f;
     public bool m_bNeedCalculateMove = true;
 
@@ -211,30 +203,6 @@ public class Enemy_Boss : Enemy
     }
 
     private void End_Stun() => m_fStun_SpeedVal = 1f;
-
-    private void Update_HpBar()
-    {
-        if (m_fHpUI_Timer >= m_fHpUI_AliveTime)
-        {
-            Return_HpBar();
-            m_bIsHit = false;
-            m_fHpUI_Timer = 0f;
-        }
-        else m_fHpUI_Timer += Time.DeltaTime;
-
-        if (m_SliderHpbar != null && m_UI_Mediator != null)
-        {
-            var ui = m_UI_Mediator.Calculate_UIPos(Transform.Position + m_Vec3Hpbar_pos);
-            m_SliderHpbar.Transform.LocalPosition = new Vector3(ui.X, ui.Y, 0f);
-        }
-    }
-
-    private void Return_HpBar()
-    {
-        if (m_SliderHpbar == null) return;
-        m_ObjVal_Mediator?.Return_Object(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.GAMEUI_ENEMYHP_BAR, m_SliderHpbar.GameObject);
-        m_SliderHpbar = null;
-    }
 
     public override void ReturnToPool_ThisObject()
     {

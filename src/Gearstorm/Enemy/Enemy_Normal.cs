@@ -18,13 +18,6 @@ public class Enemy_Normal : Enemy
     public ENEMY_NORMAL_TYPE m_EnemyType = ENEMY_NORMAL_TYPE.END;
     public ENEMY_ATTACKTYPE m_EnemyAttackType = ENEMY_ATTACKTYPE.END;
     public ENEMY_MOVETYPE m_EnemyMoveType = ENEMY_MOVETYPE.END;
-    public MeshRenderer m_Mesh;
-    public Slider m_SliderHpbar;
-    public Vector3 m_Vec3Hpbar_pos = new(0f, 4f, 0f);
-    public bool m_bIsHit;
-    public float m_fHpUI_AliveTime = 1f;
-    public float m_fHpUI_Timer;
-    public float m_fHitEffectTime = 0.15f;
     public Routine m_CrtStun;
     public Routine m_CrtHitEffect;
     public Routine m_CrtShootBullet;
@@ -32,7 +25,6 @@ public class Enemy_Normal : Enemy
     public float m_fEnemy_Hp;
     public float m_fCurrentEnemy_Hp;
     public float m_fEnemy_CoindropCount;
-    public float m_fStunTime;
     public float m_fShootTime = 4.5f;
     public bool m_bNeedCalculateMove = true;
 
@@ -218,7 +210,7 @@ public class Enemy_Normal : Enemy
         if (!GameObject.ActiveSelf) return;
         Release_ChargeLine();
         Release_BoomMark();
-        Release_HpBar();
+        Return_HpBar();
         Rewind_AllTweens();
         m_bIsWaitBoom = false;
         m_bBulletIgnore = false;
@@ -331,40 +323,11 @@ public class Enemy_Normal : Enemy
 
     protected override void Update()
     {
-        if (m_bIsHit) HpBar_Step();
+        if (m_bIsHit) Update_HpBar();
         var hub = m_ObjVal_Mediator;
         if (hub == null) return;
         if (hub.Get_StageState() == STAGE_STATE.PLAY && !m_bIsSpawning) Excute_AI();
         else Stop_Move();
-    }
-
-    private void HpBar_Step()
-    {
-        if (m_fHpUI_Timer >= m_fHpUI_AliveTime)
-        {
-            Release_HpBar();
-            m_bIsHit = false;
-            m_fHpUI_Timer = 0f;
-        }
-        else
-        {
-            m_fHpUI_Timer += Time.DeltaTime;
-        }
-        if (m_SliderHpbar != null && m_UI_Mediator != null)
-        {
-            var pos = m_UI_Mediator.Calculate_UIPos(Transform.Position + m_Vec3Hpbar_pos);
-            var t = m_SliderHpbar.Transform;
-            t.LocalPosition = new Vector3(pos.X, pos.Y, t.LocalPosition.Z);
-        }
-    }
-
-    private void Release_HpBar()
-    {
-        if (m_SliderHpbar == null) return;
-        var bar = m_SliderHpbar.GameObject;
-        m_SliderHpbar = null;
-        if (bar.ActiveSelf && m_ObjVal_Mediator != null)
-            m_ObjVal_Mediator.Return_Object(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.GAMEUI_ENEMYHP_BAR, bar);
     }
 
     private void Excute_AI()
@@ -691,7 +654,7 @@ public class Enemy_Normal : Enemy
         Excute_NormalEnemy_Dead();
         Excute_Dead(m_fEnemy_CoindropCount);
 
-        Release_HpBar();
+        Return_HpBar();
         m_bIsHit = false;
         Stop_Move();
         Revert_OriValue();
