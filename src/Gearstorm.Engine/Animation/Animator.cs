@@ -244,6 +244,16 @@ public sealed class Animator : Component
 
     // ---- binding -----------------------------------------------------------------------------
 
+    /// <summary>
+    /// Binds now what the first played frame would otherwise look up and size, so an object copied
+    /// ahead of its use (a pooled copy) starts playing without allocating.
+    /// </summary>
+    public void Prepare()
+    {
+        if (!Bind()) return;
+        if (_scratchReceivers.Capacity < _receivers.Count) _scratchReceivers.Capacity = _receivers.Count;
+    }
+
     /// <summary>Looks up parts and receivers and sizes the buffers, once; false without a controller.</summary>
     private bool Bind()
     {

@@ -65,6 +65,11 @@ internal static class ObjectCopier
         }
     }
 
+    private static readonly ConcurrentDictionary<Type, PropertyInfo> CapacityCache = new();
+
+    private static int CapacityOf(object list)
+        => (int)CapacityCache.GetOrAdd(list.GetType(), static t => t.GetProperty(nameof(List<int>.Capacity))!).GetValue(list)!;
+
     private static object CopyValue(object v, Dictionary<object, object> map)
     {
         switch (v)
@@ -87,7 +92,9 @@ internal static class ObjectCopier
             }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                // The copy keeps the template's room: a list sized ahead for play must not start
+                // empty in every copy and grow in the middle of it.
+                var copy = (IList)Activator.CreateInstance(v.GetType(), Math.Max(list.Count, CapacityOf(v)))!;
                 foreach (var e in list) copy.Add(e == null ? null : CopyValue(e, map));
                 return copy;
             }

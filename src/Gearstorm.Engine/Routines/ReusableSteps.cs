@@ -3,23 +3,35 @@ using System.Collections;
 namespace Gearstorm.Engine;
 
 /// <summary>
-/// Steps of the shape "begin, wait for what begin returned, end" that can be rewound and run again.
-/// An effect restarted on every event (a hit flash, a short stun) keeps one of these and one
-/// <see cref="Routine"/> handle and restarts them with <see cref="Component.RestartRoutine"/>, so
-/// each event allocates nothing once the first has run.
+/// A routine written as a list of step methods that can be rewound and run again. An effect restarted
+/// on every event (a hit flash, a charge, a pause) keeps one of these and one <see cref="Routine"/>
+/// handle and restarts them with <see cref="Component.RestartRoutine"/>, so each event allocates
+/// nothing once the first has run; a routine written with <c>yield</c> is a new object per start.
 /// </summary>
+/// <remarks>
+/// Each step returns what the routine yields before the next step: a wait, or null for one frame.
+/// <see cref="Repeat"/> waits one frame and runs the same step again (a loop that polls);
+/// <see cref="Stop"/> ends the routine at once.
+/// </remarks>
 public sealed class ReusableSteps : IEnumerator
 {
-    private readonly Func<object> _begin;
-    private readonly Action _end;
-    private int _step;
+    public static readonly object Repeat = new();
+    public static readonly object Stop = new();
+
+    private readonly Func<object>[] _steps;
+    private int _next;
+    private int _run;
+
+    public ReusableSteps(params Func<object>[] steps)
+    {
+        _steps = steps ?? throw new ArgumentNullException(nameof(steps));
+    }
 
     /// <param name="begin">Runs first; what it returns is yielded (a wait, or null for one frame).</param>
     /// <param name="end">Runs once that wait is over.</param>
     public ReusableSteps(Func<object> begin, Action end)
+        : this(begin, () => { end?.Invoke(); return Stop; })
     {
-        _begin = begin;
-        _end = end;
     }
 
     public object Current { get; private set; }
@@ -27,30 +39,33 @@ public sealed class ReusableSteps : IEnumerator
     /// <summary>Back to the first step; returns itself so it can be handed straight to a restart.</summary>
     public ReusableSteps Rewound()
     {
-        _step = 0;
+        _next = 0;
+        _run++;
         Current = null;
         return this;
     }
 
     public bool MoveNext()
     {
-        // The step moves on before the callback runs, so a callback that rewinds and restarts these
-        // same steps leaves them where the new run put them.
-        switch (_step)
+        if (_next >= _steps.Length) return false;
+        var index = _next++;
+        var run = _run;
+        Current = null;
+        var result = _steps[index]?.Invoke();
+        // The step rewound and restarted these same steps: the new run has already taken its first step.
+        if (run != _run) return true;
+        if (result == Repeat)
         {
-            case 0:
-                _step = 1;
-                Current = null;
-                Current = _begin?.Invoke();
-                return true;
-            case 1:
-                _step = 2;
-                Current = null;
-                _end?.Invoke();
-                return false;
-            default:
-                return false;
+            _next = index;
+            return true;
         }
+        if (result == Stop)
+        {
+            _next = _steps.Length;
+            return false;
+        }
+        Current = result;
+        return true;
     }
 
     public void Reset() => Rewound();

@@ -66,7 +66,6 @@ public sealed class AutoPlayer
     private int _clearScreens;
     private int _adsOpened;
     private bool _revivedThisStage;
-    private bool _reviveOffered;
     private bool _stageLost;
     private bool _adTriedThisScreen;
     private long _adPressedAt = -1;
@@ -175,7 +174,6 @@ public sealed class AutoPlayer
         _stick = world.FindObjectOfType<VirtualJoystick>();
         _stages++;
         _revivedThisStage = false;
-        _reviveOffered = false;
         _stageLost = false;
         _onResultScreen = false;
         _adTriedThisScreen = false;
@@ -305,7 +303,6 @@ public sealed class AutoPlayer
         var revive = ButtonPresser.FindAny(world, ReviveAccept);
         if (revive != null)
         {
-            _reviveOffered = true;
             if (!_revivedThisStage)
             {
                 _revivedThisStage = true;

@@ -67,6 +67,10 @@ public class Enemy_Normal : Enemy
     private readonly WaitSeconds _waitShoot = new(0f); // shared with the template, like the waits above
     private WaitSeconds _waitCharge;
     private WaitSeconds _waitBoom;
+    private ReusableSteps _chargeSteps;
+    private Routine _chargeRoutine;
+    private ReusableSteps _waitBoomSteps;
+    private Routine _waitBoomRoutine;
 
     public override void Init_Enemy(ObjectValue_Mediator ObjMediatior, UI_Mediator UIMediator)
     {
@@ -167,8 +171,7 @@ public class Enemy_Normal : Enemy
         {
             if (m_EnemyType == ENEMY_NORMAL_TYPE.BOOMER)
             {
-                StopRoutine(m_CrtWaitBoom);
-                m_CrtWaitBoom = StartRoutine(Execute_WaitBoom());
+                m_CrtWaitBoom = _waitBoomRoutine = RestartRoutine(_waitBoomRoutine, WaitBoom_Steps());
             }
             else
             {
@@ -396,8 +399,7 @@ public class Enemy_Normal : Enemy
             case ENEMY_MOVETYPE.TRACE: TraceMove(); break;
             case ENEMY_MOVETYPE.CHARGE:
                 if (m_bIsAppliedContinuous_Hit) break;
-                StopRoutine(m_CrtChargeMove);
-                m_CrtChargeMove = StartRoutine(Execute_ChargeMove());
+                m_CrtChargeMove = _chargeRoutine = RestartRoutine(_chargeRoutine, Charge_Steps());
                 break;
         }
     }
@@ -464,7 +466,10 @@ public class Enemy_Normal : Enemy
         m_NavAgent.SetDestination(m_Vec3MoveDest);
     }
 
-    private IEnumerator Execute_ChargeMove()
+    // A charge: wind up along a line, run it, then look again. Restarted on one handle for every charge.
+    private ReusableSteps Charge_Steps() => (_chargeSteps ??= new ReusableSteps(Begin_Charge, Run_Charge, Follow_Charge)).Rewound();
+
+    private object Begin_Charge()
     {
         m_NavAgent.ObstacleAvoidance = false;
         m_NavAgent.Enabled = false;
@@ -498,8 +503,11 @@ public class Enemy_Normal : Enemy
 
         _waitCharge ??= new WaitSeconds(ChargeWindUp);
         _waitCharge.Seconds = ChargeWindUp;
-        yield return _waitCharge;
+        return _waitCharge;
+    }
 
+    private object Run_Charge()
+    {
         var anim = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
         if (anim != null)
         {
@@ -510,16 +518,17 @@ public class Enemy_Normal : Enemy
         m_NavAgent.Enabled = true;
         if (m_NavPath.IsValid) m_NavAgent.SetPath(m_NavPath);
         else m_NavAgent.SetDestination(m_Vec3MoveDest);
+        return Follow_Charge() == ReusableSteps.Repeat ? null : ReusableSteps.Stop;
+    }
 
-        var last = EnemyMath.Flat(Transform.Position);
-        while (MathEx.FlatDistance(last, m_Vec3MoveDest) > ArriveDistance)
-        {
-            // Blocked short of the end (a body in the way, a route cut): wind up again from here.
-            if (!m_NavAgent.Enabled || (!m_NavAgent.HasPath && !m_NavAgent.PathPending)) break;
-            yield return null;
-            last = EnemyMath.Flat(Transform.Position);
-        }
+    private object Follow_Charge()
+    {
+        // Blocked short of the end (a body in the way, a route cut): wind up again from here.
+        bool running = m_NavAgent.Enabled && (m_NavAgent.HasPath || m_NavAgent.PathPending);
+        if (running && MathEx.FlatDistance(EnemyMath.Flat(Transform.Position), m_Vec3MoveDest) > ArriveDistance)
+            return ReusableSteps.Repeat;
         m_bNeedCalculateMove = true;
+        return ReusableSteps.Stop;
     }
 
     /// <summary>A knockback or held hit cuts the charge and its line at once.</summary>
@@ -552,6 +561,8 @@ public class Enemy_Normal : Enemy
         _waitBoom ??= new WaitSeconds(BoomWait);
         _shootSteps ??= new ShootSteps(this);
         _shootRoutine ??= CreateRoutine(_shootSteps);
+        _chargeRoutine ??= CreateRoutine(Charge_Steps());
+        _waitBoomRoutine ??= CreateRoutine(WaitBoom_Steps());
     }
 
     private IEnumerator Excute_ShootBulletAI() => (_shootSteps ??= new ShootSteps(this)).Rewound();
@@ -606,7 +617,10 @@ public class Enemy_Normal : Enemy
         obj.GetComponent<EnemyBullet>()?.Init_Bullet(s, hub, 6f, 10f);
     }
 
-    private IEnumerator Execute_WaitBoom()
+    // A boomer's last seconds: marked, shaking, untouchable, then the blast. One handle for every life.
+    private ReusableSteps WaitBoom_Steps() => (_waitBoomSteps ??= new ReusableSteps(Begin_WaitBoom, End_WaitBoom)).Rewound();
+
+    private object Begin_WaitBoom()
     {
         StopRoutine(m_CrtHitEffect);
         m_bIsWaitBoom = true;
@@ -634,8 +648,11 @@ public class Enemy_Normal : Enemy
 
         _waitBoom ??= new WaitSeconds(BoomWait);
         _waitBoom.Seconds = BoomWait;
-        yield return _waitBoom;
+        return _waitBoom;
+    }
 
+    private void End_WaitBoom()
+    {
         Set_Emission(EmissionBoom);
         if (m_NavAgent != null) m_NavAgent.Enabled = true;
         if (m_Collider != null && m_Collider.Length > 0 && m_Collider[0] != null) m_Collider[0].Enabled = true;

@@ -6,7 +6,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Player;
 
 /// <summary>Finds the next enemy a ricocheting shot flies on to.</summary>
-public class Bullet_BounceParent : PoolObject
+public class Bullet_BounceParent : PoolObject, IPooledCopy
 {
     public ObjectValue_Mediator m_ObjVal_Mediator;
     public List<GameObject> m_ListSearchTarget = new();
@@ -20,6 +20,13 @@ public class Bullet_BounceParent : PoolObject
     public BOUNCE_TYPE m_BounceType = BOUNCE_TYPE.END;
 
     private TargetScanner.DistanceComparer _comparer;
+
+    public void Prepare_Copy()
+    {
+        m_Collider ??= GameObject.GetComponent<SphereCollider>();
+        _comparer ??= new TargetScanner.DistanceComparer();
+        if (m_ListSearchTarget.Capacity < m_iMaxSearchTarget_Count + 1) m_ListSearchTarget.Capacity = m_iMaxSearchTarget_Count + 1;
+    }
 
     public void Initialize(ObjectValue_Mediator ObjMediator, BOUNCE_TYPE BounceType, PlayerBulletParent CurrentBullet, int iBounceCount, Vector3 Vec3Pos)
     {

@@ -143,6 +143,7 @@ public abstract class PlayerParent : Component
         m_arry_crt_ItemActive[(int)ITEM_TYPE.SPEEDSHOT] = CreateRoutine(Active_Item_Speedshot());
         m_arry_crt_ItemActive[(int)ITEM_TYPE.POWERSHOT] = CreateRoutine(Active_Item_Powershot());
         m_arry_crt_ItemActive[(int)ITEM_TYPE.SLOW] = CreateRoutine(Active_Item_Slow());
+        _pauseRoutine ??= CreateRoutine(Pause_Action());
     }
 
     protected abstract void Init_PlayerStatus();
@@ -478,11 +479,10 @@ public abstract class PlayerParent : Component
     public bool Get_IsItemActive(ITEM_TYPE ItemType)
         => (uint)ItemType < (uint)m_bArray_IsActiveItem.Length && m_bArray_IsActiveItem[(int)ItemType];
 
-    private IEnumerator Pause_Action()
-    {
-        yield return _pauseWait;
-        m_UI_Mediator?.On_PauseUI();
-    }
+    // Every lifted finger restarts the same steps on the same handle, so a pause allocates nothing.
+    private ReusableSteps Pause_Action() => (_pauseSteps ??= new ReusableSteps(() => _pauseWait, () => m_UI_Mediator?.On_PauseUI())).Rewound();
+    private ReusableSteps _pauseSteps;
+    private Routine _pauseRoutine;
 
     protected void Player_BaseProcess()
     {
@@ -509,7 +509,7 @@ public abstract class PlayerParent : Component
             if (m_Rigidbody != null) m_Rigidbody.Velocity = Vector3.Zero;
             if (m_BodyAnim != null && m_BodyAnim.GetInteger(AnimKey) == 1) m_BodyAnim.SetInteger(AnimKey, 0);
             m_LegAnim?.SetInteger(AnimKey, 0);
-            if (playing && fullSpeed && m_CrtPauseAction == null) m_CrtPauseAction = StartRoutine(Pause_Action());
+            if (playing && fullSpeed && m_CrtPauseAction == null) m_CrtPauseAction = _pauseRoutine = RestartRoutine(_pauseRoutine, Pause_Action());
         }
 
         if (m_TragetScanner != null && m_TragetScanner.m_bEnemySpot)

@@ -11,6 +11,15 @@ public class TargetScanner : Component
 
     private DistanceComparer _comparer;
 
+    // Room for a crowded arena from the start, so enemies walking into range never grow the list in play.
+    private const int InitialCapacity = 64;
+
+    protected override void OnCreated()
+    {
+        if (m_ListInRangeEnemy.Capacity < InitialCapacity) m_ListInRangeEnemy.Capacity = InitialCapacity;
+        _comparer ??= new DistanceComparer();
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.GameObject;

@@ -60,6 +60,13 @@ public class ObjPool_Enemy : Component
         PoolShelf.GiveBack(this, queue, obj);
     }
 
+    /// <summary>Makes sure at least <paramref name="iIdleCount"/> copies of a kind wait idle (set-up time only).</summary>
+    public void Reserve(ENEMY_CLASS_TYPE EnemyClassType, int iEnemyType, int iIdleCount)
+    {
+        var queue = Queue_Of(EnemyClassType, iEnemyType, "ObjPool_Enemy.Reserve");
+        if (queue != null) PoolShelf.Reserve(this, queue, m_ListList_OriPrefap[(int)EnemyClassType][iEnemyType], iIdleCount);
+    }
+
     public void Init()
     {
         if (m_ListList_ObjQueue.Count > 0) return;

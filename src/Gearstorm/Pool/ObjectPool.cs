@@ -88,6 +88,13 @@ public class ObjectPool : Component
         Init_ObjPool(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.ENEMY_BOSS_LASER, 0);
     }
 
+    /// <summary>Makes sure at least <paramref name="iIdleCount"/> copies of a kind wait idle (set-up time only).</summary>
+    public void Reserve(OBJPOOL_TYPE ObjPoolType, int iobjType, int iIdleCount)
+    {
+        var queue = Queue_Of(ObjPoolType, iobjType, "ObjectPool.Reserve");
+        if (queue != null) PoolShelf.Reserve(this, queue, m_ListList_OriPrefap[(int)ObjPoolType][iobjType], iIdleCount);
+    }
+
     public void Init_ObjPool(OBJPOOL_TYPE ObjPoolType, int iobjType, int iCount)
     {
         var queue = Queue_Of(ObjPoolType, iobjType, "ObjectPool.Init_ObjPool");

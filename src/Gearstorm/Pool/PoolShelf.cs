@@ -31,11 +31,13 @@ internal static class PoolShelf
     }
 
     private static readonly List<IPooledCopy> s_Preparing = new();
+    private static readonly List<Animator> s_Animators = new();
 
     // Stocking is set-up time: what a copy makes here it does not make at its first hand-out in play.
     private static void Prepare(GameObject copy)
     {
         copy.GetComponentsInChildren(s_Preparing, true);
+        copy.GetComponentsInChildren(s_Animators, true);
         try
         {
             for (int i = 0; i < s_Preparing.Count; i++)
@@ -43,8 +45,13 @@ internal static class PoolShelf
                 try { s_Preparing[i].Prepare_Copy(); }
                 catch (Exception e) { Log.Error(s_Preparing[i].GetType().Name + ".Prepare_Copy on " + copy.Name, e); }
             }
+            for (int i = 0; i < s_Animators.Count; i++) s_Animators[i].Prepare();
         }
-        finally { s_Preparing.Clear(); }
+        finally
+        {
+            s_Preparing.Clear();
+            s_Animators.Clear();
+        }
     }
 
     // How many copies each template has had made, so a queue can be given room for all of them.
@@ -62,6 +69,22 @@ internal static class PoolShelf
         var copy = CreateCopy(pool, template);
         if (copy != null) queue.EnsureCapacity(CopiesOf(template).Value);
         return copy;
+    }
+
+    /// <summary>
+    /// Tops a kind up to <paramref name="idle"/> idle copies. A stage calls this while it is being set
+    /// up for what it knows it will take, so its play finds copies waiting instead of growing the pool.
+    /// </summary>
+    public static void Reserve(Component pool, Queue<GameObject> queue, GameObject template, int idle)
+    {
+        if (queue.Count >= idle) return;
+        while (queue.Count < idle)
+        {
+            var copy = CreateCopy(pool, template);
+            if (copy == null) return;
+            queue.Enqueue(copy);
+        }
+        queue.EnsureCapacity(CopiesOf(template).Value);
     }
 
     /// <summary>Whether a copy already sits idle in this pool (given back twice).</summary>

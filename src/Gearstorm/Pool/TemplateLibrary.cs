@@ -10,7 +10,7 @@ namespace Gearstorm.Pool;
 /// </summary>
 public static class TemplateLibrary
 {
-    private static readonly Dictionary<string, GameObject?[]> Loaded = new();
+    private static readonly Dictionary<string, GameObject[]> Loaded = new();
     private static readonly Dictionary<string, Func<GameObject[]>> Builders = new();
     private static readonly Dictionary<string, SortedDictionary<int, Func<GameObject>>> Entries = new();
 
@@ -38,7 +38,7 @@ public static class TemplateLibrary
     }
 
     /// <summary>The templates under a path in kind order (null where a kind is missing); empty for an unknown path.</summary>
-    public static GameObject?[] LoadAll(string path)
+    public static GameObject[] LoadAll(string path)
     {
         if (Loaded.TryGetValue(path, out var templates)) return templates;
         bool hasBuilder = Builders.TryGetValue(path, out var build);
@@ -48,12 +48,12 @@ public static class TemplateLibrary
             Log.Write($"TemplateLibrary.LoadAll : Cannot load {path} templates");
             return Array.Empty<GameObject>();
         }
-        GameObject?[] built = hasBuilder ? build!() ?? Array.Empty<GameObject>() : Array.Empty<GameObject>();
+        GameObject[] built = hasBuilder ? build() ?? Array.Empty<GameObject>() : Array.Empty<GameObject>();
         if (hasEntries && entries!.Count > 0)
         {
             int size = built.Length;
             foreach (var kind in entries.Keys) size = Math.Max(size, kind + 1);
-            var merged = new GameObject?[size];
+            var merged = new GameObject[size];
             Array.Copy(built, merged, built.Length);
             foreach (var pair in entries)
             {
@@ -67,7 +67,7 @@ public static class TemplateLibrary
     }
 
     /// <summary>The template of one kind, or null when it is missing.</summary>
-    public static GameObject? Get(string path, int kind)
+    public static GameObject Get(string path, int kind)
     {
         var all = LoadAll(path);
         return kind >= 0 && kind < all.Length ? all[kind] : null;

@@ -123,6 +123,11 @@ public class ObjectValue_Mediator : Component, IInGameObjectHub
 
     public void Return_Enemy(ENEMY_CLASS_TYPE EnemyClassType, int iEnemyType, GameObject obj) => EnemyPool?.ReturnObject(EnemyClassType, iEnemyType, obj);
 
+    /// <summary>Idle copies made ahead while a stage is set up, for the enemies it knows it will spawn.</summary>
+    public void Reserve_Enemy(ENEMY_CLASS_TYPE EnemyClassType, int iEnemyType, int iIdleCount) => EnemyPool?.Reserve(EnemyClassType, iEnemyType, iIdleCount);
+
+    public void Reserve_ETC_Object(ETC_OBJ_TYPE objType, int iIdleCount) => Pool?.Reserve(OBJPOOL_TYPE.ETC, (int)objType, iIdleCount);
+
     public GameObject Get_Effect(EFFECT_TYPE EffectType, Vector3 Vec3Pos, Quaternion Rot)
         => Get_CappedEffect(EffectType, Vec3Pos, Rot, m_StageDir?.m_Trans_EffectParent, true);
 

@@ -75,6 +75,7 @@ public class StageDirector : Component, IStageDirector
     public int m_iWave_Count;
     public List<Wave> m_ListWave = new();
     public Wave m_LastWave;
+    private readonly StageStock m_StageStock = new();
     public float m_fSpawnPosY = 3.3f;
     public float m_fSpawnTerm_StartValue = 1f;
     public float m_fSpawnTerm_MinValue = 0.15f;
@@ -112,6 +113,14 @@ public class StageDirector : Component, IStageDirector
 
     public Routine m_CrtStageEnd;
     public Routine m_CrtBossSpawn;
+    private Routine m_CrtLastWaveStart;
+    private ReusableSteps m_BossSpawnSteps;
+    private string m_strLastWaveLog;
+    // Where the wave being spawned stands: how many are still to come, and the group of one spawned
+    // but held back while the arena is full.
+    private int m_iSpawnLeft;
+    private bool m_bSpawnHeld;
+    private ENEMY_WAVE_TYPE m_SpawnGroup;
     public Routine m_CrtEndlessCount;
     public Routine m_CrtEndlessTimer;
     public Routine m_CrtBonusTimer;
@@ -236,7 +245,16 @@ public class StageDirector : Component, IStageDirector
             m_iItemSpawn_EnemyKillCount = m_iSecond_ItemSpawn_EnemyKillCount;
             Refresh_StageProgress_Value();
             m_CrtWaveStart = CreateRoutine(WaveStart());
+            m_CrtLastWaveStart = m_LastWave != null ? CreateRoutine(LastWaveStart()) : null;
+            if (m_CurrentStageType == STAGE_TYPE.BOSS) m_CrtBossSpawn ??= CreateRoutine(Excute_BossSpawn());
             StartRoutine(m_CrtWaveStart);
+        }
+
+        if (m_CurrentStageType != STAGE_TYPE.BONUS)
+        {
+            bool bBoss = m_GameMode == GAME_MODE.ENDLESS || m_CurrentStageType == STAGE_TYPE.BOSS;
+            m_StageStock.Count(m_ListWave, m_LastWave, bBoss ? m_iBossSpawnKey : -1);
+            m_StageStock.Reserve(m_ObjVal_Mediator);
         }
 
         m_bIsFirstInit = true;
@@ -761,6 +779,8 @@ public class StageDirector : Component, IStageDirector
             m_LastWave = new Wave();
             m_LastWave.Init_WaveData();
             Set_LastWave_EnemySpawnWaitKey(m_LastWave);
+            // Written now, with the stage, and logged when the last wave starts.
+            m_strLastWaveLog = "iWaveHaveEnemyCount : " + m_LastWave.GetCount_HaveEnemy();
         }
         if (m_CurrentStageType == STAGE_TYPE.BOSS || m_GameMode == GAME_MODE.ENDLESS) Set_BossSpawnData();
     }
@@ -880,23 +900,40 @@ public class StageDirector : Component, IStageDirector
             if (wave.GetCount_Enemy_SpawnWaitKey((ENEMY_WAVE_TYPE)g) > 0) m_ListGroupPool.Add((ENEMY_WAVE_TYPE)g);
     }
 
-    private IEnumerator Spawn_Wave(Wave wave, bool bScatter)
+    /// <summary>Starts spawning a wave: its group pool and its count.</summary>
+    private void Begin_SpawnWave(Wave wave)
     {
         Fill_GroupPool(wave);
-        int count = wave.GetCount_HaveEnemy();
-        for (int i = 0; i < count; i++)
+        m_iSpawnLeft = wave.GetCount_HaveEnemy();
+        m_bSpawnHeld = false;
+    }
+
+    /// <summary>
+    /// One step of spawning a wave, for a wave routine to yield between: false once the wave is spent,
+    /// otherwise <paramref name="wait"/> is what to wait for before the next step (a frame while the
+    /// arena is full, the spawn interval after each spawn). Written as steps rather than a nested
+    /// routine so a wave starting in the middle of play allocates nothing.
+    /// </summary>
+    private bool Next_SpawnStep(Wave wave, bool bScatter, out object wait)
+    {
+        wait = null;
+        if (!m_bSpawnHeld)
         {
-            if (!Spawn_Next(wave, bScatter, out int groupIndex)) break;
-            var group = m_ListGroupPool[groupIndex];
-            while (Live_EnemyCount >= m_iCanAliveEnemy_MaxCount)
-            {
-                if (m_GameMode == GAME_MODE.ENDLESS) m_fEndlessNextWave_Time += Time.DeltaTime;
-                yield return null;
-            }
-            if (wave.GetCount_Enemy_SpawnWaitKey(group) <= 0) m_ListGroupPool.Remove(group);
-            m_WaitSpawnTerm.Seconds = GameRandom.Shared.Range(m_fSpawnTerm - 0.05f, m_fSpawnTerm + 0.05f);
-            yield return m_WaitSpawnTerm;
+            if (m_iSpawnLeft <= 0 || !Spawn_Next(wave, bScatter, out int groupIndex)) return false;
+            m_iSpawnLeft--;
+            m_SpawnGroup = m_ListGroupPool[groupIndex];
+            m_bSpawnHeld = true;
         }
+        if (Live_EnemyCount >= m_iCanAliveEnemy_MaxCount)
+        {
+            if (m_GameMode == GAME_MODE.ENDLESS) m_fEndlessNextWave_Time += Time.DeltaTime;
+            return true;
+        }
+        m_bSpawnHeld = false;
+        if (wave.GetCount_Enemy_SpawnWaitKey(m_SpawnGroup) <= 0) m_ListGroupPool.Remove(m_SpawnGroup);
+        m_WaitSpawnTerm.Seconds = GameRandom.Shared.Range(m_fSpawnTerm - 0.05f, m_fSpawnTerm + 0.05f);
+        wait = m_WaitSpawnTerm;
+        return true;
     }
 
     public IEnumerator WaveStart()
@@ -904,7 +941,8 @@ public class StageDirector : Component, IStageDirector
         m_fEndlessNextWave_Time = 0f;
         if (m_ListWave.Count == 0) yield break;
         var wave = m_ListWave[0];
-        yield return Spawn_Wave(wave, true);
+        Begin_SpawnWave(wave);
+        while (Next_SpawnStep(wave, true, out var spawnWait)) yield return spawnWait;
         m_ListWave.Remove(wave);
 
         if (m_ListWave.Count > 0)
@@ -924,7 +962,8 @@ public class StageDirector : Component, IStageDirector
             m_WaitLastWaveIdle.Seconds = m_fLastWaveIdleTerm;
             yield return m_WaitLastWaveIdle;
             if (!boss) m_UI_Mediator?.Off_LastWaveUI();
-            m_CrtWaveStart = StartRoutine(LastWaveStart());
+            // Made with the stage, so the last wave starting in play allocates nothing.
+            m_CrtWaveStart = StartRoutine(m_CrtLastWaveStart ?? CreateRoutine(LastWaveStart()));
             yield break;
         }
 
@@ -947,21 +986,25 @@ public class StageDirector : Component, IStageDirector
         if (m_DataMgr.Get_CurrentChapter() >= 1) m_fGlobalSpeed = 1.5f;
         var wave = m_LastWave;
         if (wave == null) yield break;
-        Log.Write("iWaveHaveEnemyCount : " + wave.GetCount_HaveEnemy());
-        yield return Spawn_Wave(wave, false);
+        Log.Write(m_strLastWaveLog);
+        Begin_SpawnWave(wave);
+        while (Next_SpawnStep(wave, false, out var spawnWait)) yield return spawnWait;
     }
 
-    private void Start_BossSpawn()
-    {
-        StopRoutine(m_CrtBossSpawn);
-        m_CrtBossSpawn = StartRoutine(Excute_BossSpawn());
-    }
+    private void Start_BossSpawn() => m_CrtBossSpawn = RestartRoutine(m_CrtBossSpawn, Excute_BossSpawn());
 
-    public IEnumerator Excute_BossSpawn()
+    /// <summary>The boss drop: warning and fall mark, 2 seconds, then the boss lands. One handle serves every drop.</summary>
+    public IEnumerator Excute_BossSpawn() => (m_BossSpawnSteps ??= new ReusableSteps(Begin_BossSpawn, End_BossSpawn)).Rewound();
+
+    private object Begin_BossSpawn()
     {
         m_UI_Mediator?.On_BossWarnUI();
         m_ObjVal_Mediator?.EnemyBoss_FallMark_On(Vector3.Zero, FALLMARK_STATE.NORMAL, null, 0f);
-        yield return m_WaitBoss;
+        return m_WaitBoss;
+    }
+
+    private void End_BossSpawn()
+    {
         var pos = m_TransBossSpawnPos != null ? m_TransBossSpawnPos.Position : new Vector3(0f, RobotDropHeight, 0f);
         var obj = m_ObjVal_Mediator?.Get_Enemy(ENEMY_CLASS_TYPE.BOSS, m_iBossSpawnKey, pos, m_Trans_EnemyParent);
         if (obj != null)

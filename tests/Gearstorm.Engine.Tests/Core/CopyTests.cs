@@ -16,6 +16,7 @@ public class CopyTests
         public GameObject Outside;
         public int[] Numbers = { 1, 2, 3 };
         public List<Transform> Parts = new();
+        public List<int> Room = new(32);
         public Settings Settings = new();
         public string Label = "x";
     }
@@ -47,6 +48,8 @@ public class CopyTests
         copy.Settings.Power = 7;
         Assert.Equal(1, h.Numbers[0]);
         Assert.Equal(0, h.Settings.Power);
+        // A list sized ahead for play keeps its room in the copy instead of growing in the middle of it.
+        Assert.Equal(32, copy.Room.Capacity);
     }
 
     [Fact]

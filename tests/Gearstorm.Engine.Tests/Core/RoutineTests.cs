@@ -198,6 +198,67 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Reusable_steps_run_in_order_repeat_a_polling_step_and_stop_early_and_each_run_starts_over()
+    {
+        var (world, host) = Make();
+        var log = new List<string>();
+        var wait = new WaitSeconds(0.25f);
+        var polls = 0;
+        var stopAfterPoll = false;
+        var steps = new ReusableSteps(
+            () => { log.Add("wind-up"); return wait; },
+            () => { log.Add("poll"); return ++polls < 3 ? ReusableSteps.Repeat : null; },
+            () => { log.Add("after-poll"); return stopAfterPoll ? ReusableSteps.Stop : null; },
+            () => { log.Add("last"); return null; });
+
+        var r = host.RestartRoutine(null, steps.Rewound());
+        world.Run(10);
+        Assert.Equal(new[] { "wind-up" }, log);
+        var pollFrames = new List<int>();
+        for (var i = 0; i < 30 && !r.IsFinished; i++)
+        {
+            var before = log.Count(e => e == "poll");
+            world.Run(1);
+            if (log.Count(e => e == "poll") > before) pollFrames.Add(world.Time.FrameCount);
+        }
+        Assert.Equal(new[] { "wind-up", "poll", "poll", "poll", "after-poll", "last" }, log);
+        // The poll runs once a frame until it lets go.
+        Assert.Equal(new[] { pollFrames[0], pollFrames[0] + 1, pollFrames[0] + 2 }, pollFrames);
+        Assert.True(r.IsFinished);
+
+        log.Clear();
+        polls = 2;
+        stopAfterPoll = true;
+        host.RestartRoutine(r, steps.Rewound());
+        world.Run(30);
+        Assert.Equal(new[] { "wind-up", "poll", "after-poll" }, log);
+        Assert.True(r.IsFinished);
+    }
+
+    [Fact]
+    public void A_reusable_step_that_restarts_its_own_steps_leaves_them_to_the_new_run()
+    {
+        var (world, host) = Make();
+        var log = new List<string>();
+        Routine r = null;
+        ReusableSteps steps = null;
+        var restarts = 0;
+        steps = new ReusableSteps(
+            () => { log.Add("first"); return null; },
+            () =>
+            {
+                log.Add("second");
+                if (restarts++ == 0) host.RestartRoutine(r, steps.Rewound());
+                return null;
+            },
+            () => { log.Add("third"); return null; });
+        r = host.RestartRoutine(null, steps.Rewound());
+        world.Run(10);
+        Assert.Equal(new[] { "first", "second", "first", "second", "third" }, log);
+        Assert.True(r.IsFinished);
+    }
+
+    [Fact]
     public void A_step_that_restarts_its_own_handle_does_not_let_the_old_steps_go_on()
     {
         var (world, host) = Make();

@@ -95,6 +95,27 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void A_reserve_tops_a_kind_up_to_its_idle_count_and_never_past_it()
+    {
+        using var w = new PoolWorld(withEnemyPool: true);
+        var queue = w.Enemies.m_ListList_ObjQueue[(int)ENEMY_CLASS_TYPE.NORMAL][(int)ENEMY_NORMAL_TYPE.BASE_SMALL];
+        var live = w.Enemies.GetObject(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.BASE_SMALL, Vector3.Zero, null);
+        Assert.Equal(19, queue.Count);
+
+        w.Enemies.Reserve(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.BASE_SMALL, 25);
+        Assert.Equal(25, queue.Count);
+        Assert.All(queue, go => Assert.True(!go.ActiveSelf && go.Transform.Parent == w.Enemies.Transform));
+        w.Enemies.Reserve(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.BASE_SMALL, 10);
+        Assert.Equal(25, queue.Count);
+
+        // The live copy still goes back into the same queue.
+        w.Enemies.ReturnObject(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.BASE_SMALL, live);
+        Assert.Equal(26, queue.Count);
+        // A kind without a template reserves nothing and does not throw.
+        w.Enemies.Reserve(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.CHARGER, 5);
+    }
+
+    [Fact]
     public void Copies_come_back_out_first_in_first_out()
     {
         using var w = new PoolWorld();

@@ -351,4 +351,37 @@ public sealed class WaveSpawnTests
         w.Hub.Check_IsStageClear();
         Assert.Equal(STAGE_STATE.CLEAR, d.Get_StageState());
     }
+
+    [Fact]
+    public void A_stage_s_stock_counts_every_wave_kind_and_the_children_of_splitters_and_the_split_boss()
+    {
+        var wave = new Wave();
+        wave.Add_Enemy_SpawnWaitKey(ENEMY_WAVE_TYPE.SWARM, (int)ENEMY_NORMAL_TYPE.BASE_SMALL);
+        wave.Add_Enemy_SpawnWaitKey(ENEMY_WAVE_TYPE.SWARM, (int)ENEMY_NORMAL_TYPE.BASE_SMALL);
+        wave.Add_Enemy_SpawnWaitKey(ENEMY_WAVE_TYPE.SPECIAL, (int)ENEMY_NORMAL_TYPE.SPLIT_0);
+        wave.Add_Enemy_SpawnWaitKey(ENEMY_WAVE_TYPE.ELITE, (int)ENEMY_ELITE_TYPE.SPLIT);
+        var last = new Wave();
+        last.Add_Enemy_SpawnWaitKey(ENEMY_WAVE_TYPE.SWARM, (int)ENEMY_NORMAL_TYPE.BASE_SMALL);
+
+        var stock = new StageStock();
+        stock.Count(new List<Wave> { wave }, last, (int)ENEMY_BOSS_TYPE.SPLIT);
+
+        var expected = new (ENEMY_CLASS_TYPE Class, int Kind, int Count)[]
+        {
+            (ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.BASE_SMALL, 3),
+            // One from the wave and two from the split boss, each splitting twice, twice over.
+            (ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_0, 3),
+            (ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_1, 6),
+            (ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_2, 12),
+            (ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_ELITE, 2),
+            (ENEMY_CLASS_TYPE.ELITE, (int)ENEMY_ELITE_TYPE.SPLIT, 1),
+            (ENEMY_CLASS_TYPE.BOSS, (int)ENEMY_BOSS_TYPE.SPLIT, 1),
+            (ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.CHARGER, 0),
+        };
+        foreach (var (cls, kind, count) in expected) Assert.Equal(count, stock.Get_Count(cls, kind));
+
+        // A later stage counts afresh.
+        stock.Count(new List<Wave>(), null, -1);
+        Assert.Equal(0, stock.Get_Count(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_2));
+    }
 }
