@@ -8,7 +8,7 @@ namespace Gearstorm.Engine;
 /// events, and after the frame's updates and tweens writes every driven part's local pose.
 /// Copies of a template share the controller and have their own parameters, state and time.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IPreparable
 {
     private const int MaxPassesPerFrame = 8;
 
@@ -248,11 +248,7 @@ public sealed class Animator : Component
     /// Binds now what the first played frame would otherwise look up and size, so an object copied
     /// ahead of its use (a pooled copy) starts playing without allocating.
     /// </summary>
-    public void Prepare()
-    {
-        if (!Bind()) return;
-        if (_scratchReceivers.Capacity < _receivers.Count) _scratchReceivers.Capacity = _receivers.Count;
-    }
+    public void Prepare() => Bind();
 
     /// <summary>Looks up parts and receivers and sizes the buffers, once; false without a controller.</summary>
     private bool Bind()
@@ -288,6 +284,7 @@ public sealed class Animator : Component
 
         foreach (var c in GameObject.Components)
             if (c is IAnimationEventReceiver r && !_receivers.Contains(r)) _receivers.Add(r);
+        if (_scratchReceivers.Capacity < _receivers.Count) _scratchReceivers.Capacity = _receivers.Count;
 
         _bound = true;
         return true;

@@ -20,6 +20,15 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform Parent { get; private set; }
     public int ChildCount => _children.Count;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children up front: a parent that takes many short-lived
+    /// children in play (shots, effects) then never grows its list in the middle of it.
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
     public Transform GetChild(int index) => _children[index];
     public Transform FirstChild => _children.Count > 0 ? _children[0] : null;
     public Transform LastChild => _children.Count > 0 ? _children[^1] : null;

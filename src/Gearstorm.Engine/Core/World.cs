@@ -13,13 +13,14 @@ public sealed class World
     [ThreadStatic] private static World _current;
 
     private readonly List<GameObject> _roots = new(256);
-    private readonly List<Component> _toStart = new(256);
+    // Many pooled copies can wake for the first time in one frame (a split boss, a burst of effects).
+    private readonly List<Component> _toStart = new(2048);
     // Components register when their object first wakes, which for pooled copies is in play: the
     // lists start big enough for a full stage's stock so a late first wake does not regrow them.
     private readonly List<Component> _updaters = new(4096);
     private readonly List<Component> _fixedUpdaters = new(2048);
     private readonly List<Component> _lateUpdaters = new(1024);
-    private readonly List<Component> _allComponents = new(8192);
+    private readonly List<Component> _allComponents = new(16384);
     private readonly List<GameObject> _toDestroy = new(64);
     private readonly List<Component> _componentsToDestroy = new(16);
     private readonly List<GameObject> _scratchObjects = new(64);
@@ -187,12 +188,39 @@ public sealed class World
 
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
 
+    /// <summary>At a component's first activation: in the frame's lists, and waiting for its first start.</summary>
     internal void Register(Component c)
+    {
+        Enlist(c);
+        _toStart.Add(c);
+    }
+
+    /// <summary>
+    /// Readies an object tree that wakes later (a pool's stock, a screen's hidden parts) for its first
+    /// activation: its components join the frame's lists now and engine parts size their buffers
+    /// (<see cref="IPreparable"/>), so that activation, in the middle of play, grows nothing. Creation
+    /// hooks still wait for the activation.
+    /// </summary>
+    public void PrepareAhead(GameObject go)
+    {
+        if (go == null || go.IsDestroyed) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            Enlist(c);
+            if (c is IPreparable p) p.Prepare();
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) PrepareAhead(t.GetChild(i).GameObject);
+    }
+
+    private void Enlist(Component c)
     {
         if (c.Registered) return;
         c.Registered = true;
         _allComponents.Add(c);
-        _toStart.Add(c);
         var hooks = HookTable.For(c.GetType());
         if (hooks.Update) _updaters.Add(c);
         if (hooks.Fixed) _fixedUpdaters.Add(c);

@@ -8,7 +8,7 @@ namespace Gearstorm.Engine;
 /// A cycle lasts <see cref="Duration"/> seconds after <see cref="StartDelay"/>; looping systems start
 /// the next cycle at once, others stop emitting and are alive until their last particle dies.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, IPreparable
 {
     private static uint _seedCounter = 0x9E3779B9u;
 
@@ -86,6 +86,9 @@ public sealed class ParticleSystem : Component
     public ReadOnlySpan<Particle> Particles => _particles == null ? default : _particles.AsSpan(0, _count);
 
     protected internal override void OnCreated() => EnsureBuffer();
+
+    /// <summary>Sizes the particle buffer now rather than at the first activation.</summary>
+    public void Prepare() => SizeBuffer();
 
     protected internal override void OnEnabled()
     {

@@ -10,7 +10,8 @@ namespace Gearstorm.Engine;
 /// </summary>
 public sealed class TweenEngine
 {
-    private const int InitialPool = 64;
+    // Room for a busy fight (every damage number and mark runs tweens) before the pool has to grow.
+    private const int InitialPool = 256;
 
     private readonly World _world;
     private readonly List<TweenState> _active = new(256);

@@ -36,7 +36,8 @@ public sealed class Canvas : Component
     /// <summary>The rect nodes drawn this frame, parents before children (filled by the UI pass).</summary>
     public IReadOnlyList<RectNode> DrawList => Nodes;
 
-    internal readonly List<RectNode> Nodes = new(128);
+    // Room for a busy play screen (health bars, damage numbers, flying icons) from the start.
+    internal readonly List<RectNode> Nodes = new(1024);
     internal int RegistrationOrder;
 
     internal int ScreenWidth => World?.Screen.Width ?? (int)ReferenceResolution.X;

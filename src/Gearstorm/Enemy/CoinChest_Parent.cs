@@ -13,7 +13,7 @@ using Gearstorm.UI.MainMenu;
 namespace Gearstorm.Enemy;
 
 /// <summary>A bonus-stage treasure chest: counts hits, showers coins, drops items and gems.</summary>
-public class CoinChest_Parent : HitableObject
+public class CoinChest_Parent : HitableObject, IPooledCopy
 {
     public ENEMY_CHEST_TYPE m_ChestType = ENEMY_CHEST_TYPE.END;
     public BonusStage m_BonusStage;
@@ -87,8 +87,7 @@ public class CoinChest_Parent : HitableObject
         m_bBulletIgnore = true;
         m_ObjVal_Mediator?.Remove_Target(GameObject);
 
-        StopRoutine(m_CrtDestroyWait);
-        m_CrtDestroyWait = StartRoutine(Destroy_Wait());
+        m_CrtDestroyWait = m_DestroyWaitRoutine = RestartRoutine(m_DestroyWaitRoutine, Destroy_Wait());
 
         if (m_Particle_ChestOpen != null)
         {
@@ -188,12 +187,29 @@ public class CoinChest_Parent : HitableObject
         return new Vector3(p.X, 0f, p.Z);
     }
 
-    public IEnumerator Destroy_Wait()
+    /// <summary>Stays open a moment, then shrinks away and goes back; every life reruns the same steps.</summary>
+    public IEnumerator Destroy_Wait() => (m_DestroyWaitSteps ??= new ReusableSteps(Begin_DestroyWait, End_DestroyWait)).Rewound();
+
+    private ReusableSteps m_DestroyWaitSteps;
+    private Routine m_DestroyWaitRoutine;
+
+    private object Begin_DestroyWait()
     {
         m_WaitClose ??= new WaitSeconds(CloseDelay);
         m_WaitClose.Seconds = CloseDelay;
-        yield return m_WaitClose;
+        return m_WaitClose;
+    }
+
+    private void End_DestroyWait()
+    {
         m_OnClosed ??= ReturnToPool_ThisObject;
         Transform.TweenScale(Vector3.Zero, CloseTime).OnComplete(m_OnClosed);
+    }
+
+    public void Prepare_Copy()
+    {
+        m_DestroyWaitRoutine ??= CreateRoutine(Destroy_Wait());
+        m_WaitClose ??= new WaitSeconds(CloseDelay);
+        m_OnClosed ??= ReturnToPool_ThisObject;
     }
 }

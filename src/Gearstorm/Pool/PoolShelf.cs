@@ -26,18 +26,17 @@ internal static class PoolShelf
         }
         copy.Name = template.Name;
         CopiesOf(template).Value++;
-        Prepare(copy);
+        Prepare(pool.World, copy);
         return copy;
     }
 
     private static readonly List<IPooledCopy> s_Preparing = new();
-    private static readonly List<Animator> s_Animators = new();
 
     // Stocking is set-up time: what a copy makes here it does not make at its first hand-out in play.
-    private static void Prepare(GameObject copy)
+    private static void Prepare(World world, GameObject copy)
     {
+        world.PrepareAhead(copy);
         copy.GetComponentsInChildren(s_Preparing, true);
-        copy.GetComponentsInChildren(s_Animators, true);
         try
         {
             for (int i = 0; i < s_Preparing.Count; i++)
@@ -45,13 +44,8 @@ internal static class PoolShelf
                 try { s_Preparing[i].Prepare_Copy(); }
                 catch (Exception e) { Log.Error(s_Preparing[i].GetType().Name + ".Prepare_Copy on " + copy.Name, e); }
             }
-            for (int i = 0; i < s_Animators.Count; i++) s_Animators[i].Prepare();
         }
-        finally
-        {
-            s_Preparing.Clear();
-            s_Animators.Clear();
-        }
+        finally { s_Preparing.Clear(); }
     }
 
     // How many copies each template has had made, so a queue can be given room for all of them.

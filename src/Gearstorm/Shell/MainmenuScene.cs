@@ -33,6 +33,8 @@ public static class MainmenuScene
         menu.m_objScene_MainMenu = menuRoot;
         Stage.InGameRootBuilder.Build(inGameRoot, menuRoot, inGame,
             inGameRoot.GetComponentInChildren<FollowCam>(true), inGameRoot.GetComponentInChildren<InputManager>(true));
+        // The play's marks, rings and screens wake in the middle of play: readied now, with the scene.
+        world.PrepareAhead(inGameRoot);
     }
 
     private static Scene_Mainmenu Build_Menu(GameObject root, GameObject inGameRoot, Scene_InGame inGame)

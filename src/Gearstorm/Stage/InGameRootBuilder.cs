@@ -16,6 +16,14 @@ public static class InGameRootBuilder
 {
     public static readonly Vector3 BossSpawnPosition = new(0f, 30f, 0f);
 
+    // Pooled objects come and go under these all through play; their room is made with the stage.
+    private static Transform PlayParent(string name, Transform root, int room)
+    {
+        var t = new GameObject(name, root).Transform;
+        t.ReserveChildren(room);
+        return t;
+    }
+
     public static StageDirector Build(GameObject inGameRoot, GameObject menuRoot, Scene_InGame inGame, FollowCam followCam, InputManager input)
     {
         var root = inGameRoot.Transform;
@@ -27,15 +35,14 @@ public static class InGameRootBuilder
 
         dir.m_TransParentObj = new GameObject("PlayerObjParent", root).Transform;
         dir.m_ParentBackground = new GameObject("BackgroundParent", root);
-        var enemyParent = new GameObject("EnemyParent", root);
-        dir.m_Trans_EnemyParent = enemyParent.Transform;
-        dir.m_Trans_ChestParent = new GameObject("ChestParent", root).Transform;
-        dir.m_Trans_EffectParent = new GameObject("EffectParent", root).Transform;
-        dir.m_Trans_MuzzleEffectParent = new GameObject("MuzzleEffectParent", root).Transform;
-        dir.m_Trans_SpecialEffectParent = new GameObject("SpecialEffectParent", root).Transform;
-        dir.m_Trans_BulletParent = new GameObject("BulletParent", root).Transform;
-        dir.m_Trans_ItemParent = new GameObject("ItemParent", root).Transform;
-        dir.m_Trans_EtcParent = new GameObject("EtcParent", root).Transform;
+        dir.m_Trans_EnemyParent = PlayParent("EnemyParent", root, 64);
+        dir.m_Trans_ChestParent = PlayParent("ChestParent", root, 32);
+        dir.m_Trans_EffectParent = PlayParent("EffectParent", root, 32);
+        dir.m_Trans_MuzzleEffectParent = PlayParent("MuzzleEffectParent", root, 32);
+        dir.m_Trans_SpecialEffectParent = PlayParent("SpecialEffectParent", root, 64);
+        dir.m_Trans_BulletParent = PlayParent("BulletParent", root, 256);
+        dir.m_Trans_ItemParent = PlayParent("ItemParent", root, 16);
+        dir.m_Trans_EtcParent = PlayParent("EtcParent", root, 256);
         var fix = new GameObject("FixEffectParent", root).Transform;
         dir.m_Trans_FixEffectParent = fix;
 
@@ -73,7 +80,7 @@ public static class InGameRootBuilder
 
         hub.m_StageDir = dir;
         hub.m_UI_Mediator = ui;
-        hub.m_EnemyParent = enemyParent.AddComponent<EnemyParent>();
+        hub.m_EnemyParent = dir.m_Trans_EnemyParent.GameObject.AddComponent<EnemyParent>();
         hub.m_FollowCam = followCam;
         hub.m_objEnemyBossFallMark = fallMark;
         hub.m_objBossSmokeEffect = smoke;

@@ -309,6 +309,8 @@ public class StageDirector : Component, IStageDirector
                 else Log.Write("StageDirector.Init_GameSet : Cannot load " + hatKey + " hat data");
             }
         }
+        // Its muzzle flash and other parts that first wake at the first shot are readied with the stage.
+        World.PrepareAhead(m_objCurrentPlayerRobot);
         hub?.Set_Player(m_objCurrentPlayerRobot);
 
         var dronePick = m_DataMgr.Get_Current_DronePick();
@@ -324,6 +326,7 @@ public class StageDirector : Component, IStageDirector
             else
             {
                 m_objCurrentDrone = World.Instantiate(droneTemplate, m_TransParentObj);
+                World.PrepareAhead(m_objCurrentDrone);
                 var drone = m_objCurrentDrone.GetComponent<DroneParent>();
                 drone?.Init_Drone(hub, m_UI_Mediator, m_objCurrentPlayerRobot?.Transform);
                 hub?.Set_Drone(drone);

@@ -81,4 +81,27 @@ public class CopyTests
         copy.SetActive(true);
         Assert.Equal(new[] { "created", "enabled" }, copy.GetComponent<Recorder>().Calls);
     }
+
+    [Fact]
+    public void A_sleeping_copy_prepared_ahead_runs_no_hook_until_activated_and_then_runs_each_once()
+    {
+        var world = TestWorld.Create();
+        var template = GameObject.CreateTemplate("t");
+        template.SetActive(false);
+        template.AddComponent<Recorder>();
+        new GameObject("child", template.Transform).AddComponent<Recorder>();
+        var copy = world.Instantiate(template);
+
+        world.PrepareAhead(copy);
+        world.PrepareAhead(copy);
+        world.Run(3);
+        var recorders = copy.GetComponentsInChildren<Recorder>();
+        Assert.All(recorders, r => Assert.Empty(r.Calls));
+        Assert.All(recorders, r => Assert.Equal(0, r.Updates));
+
+        copy.SetActive(true);
+        world.Run(2);
+        Assert.All(recorders, r => Assert.Equal(new[] { "created", "enabled", "start" }, r.Calls));
+        Assert.All(recorders, r => Assert.Equal(2, r.Updates));
+    }
 }

@@ -41,6 +41,7 @@ public static class InGameUiBuilder
         var canvas = UiKit.NewCanvas(CanvasName, inGameRoot, CanvasSortOrder);
         var go = canvas.GameObject;
         var root = canvas.Transform;
+        root.ReserveChildren(64); // its own screens, and flying gem icons during play
 
         var hub = go.AddComponent<UI_Mediator>();
         hub.m_TransParentCanvas = canvas.Rect;
@@ -49,6 +50,8 @@ public static class InGameUiBuilder
         var s = safe.Transform;
 
         hub.m_EnemyUI_Parent = UiKit.Stretch("EnemyUI_Parent", s).Transform;
+        // Health bars and damage numbers come and go under it all through play.
+        hub.m_EnemyUI_Parent.ReserveChildren(256);
 
         var pause = UiKit.Image("PauseBack", s, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, new Vector4(0f, 0f, 0f, 0f), ImageShape.Rect, 0f);
         pause.RaycastTarget = false;
@@ -60,6 +63,7 @@ public static class InGameUiBuilder
         Build_Hint(hub, s);
         Build_Banners(hub, s);
         hub.m_Trans_CreatedUI_Parent = UiKit.Stretch("CreatedUI_Parent", s).Transform;
+        hub.m_Trans_CreatedUI_Parent.ReserveChildren(128); // flying coin and gem icons
         Build_EndTitles(hub, s);
         Build_HatReward(hub, inGameRoot, s);
         Build_Result(hub, s);

@@ -332,33 +332,44 @@ public class UI_Mediator : Component, IInGameUiHub
         var time = World.Time;
         time.TimeScale = PauseTimeScale;
         time.FixedDeltaTime = time.TimeScale * FixedStepAtScale1;
-        StopRoutine(m_CrtPauseAction);
-        m_CrtPauseAction = StartRoutine(Excute_PauseAction());
+        m_CrtPauseAction = m_PauseRoutine = RestartRoutine(m_PauseRoutine, Excute_PauseAction());
     }
 
-    private IEnumerator Excute_PauseAction()
+    // The overlay fades in on every lifted finger: the same steps rerun on the same handle.
+    private ReusableSteps Excute_PauseAction() => (m_PauseSteps ??= new ReusableSteps(Begin_PauseAction, Fade_PauseAction)).Rewound();
+    private ReusableSteps m_PauseSteps;
+    private Routine m_PauseRoutine;
+    private bool m_bPauseHintShown;
+
+    private object Begin_PauseAction()
     {
         var img = m_imgPauseBack;
-        if (img == null) yield break;
+        if (img == null) return ReusableSteps.Stop;
         Show(img.GameObject, true);
         img.Color = new Vector4(0f, 0f, 0f, 0f);
-        bool hintShown = false;
-        while (true)
+        m_bPauseHintShown = false;
+        // The first fade step runs now; from the next frame on the fade step repeats by itself.
+        var next = Fade_PauseAction();
+        return next == ReusableSteps.Repeat ? null : next;
+    }
+
+    private object Fade_PauseAction()
+    {
+        var img = m_imgPauseBack;
+        if (img == null) return ReusableSteps.Stop;
+        float a = img.Alpha + 2f * Time.UnscaledDeltaTime;
+        if (!m_bPauseHintShown && a > PauseHintAlpha)
         {
-            float a = img.Alpha + 2f * Time.UnscaledDeltaTime;
-            if (!hintShown && a > PauseHintAlpha)
-            {
-                hintShown = true;
-                On_TutorialUI();
-            }
-            if (a >= PauseMaxAlpha)
-            {
-                img.Alpha = PauseMaxAlpha;
-                yield break;
-            }
-            img.Alpha = a;
-            yield return null;
+            m_bPauseHintShown = true;
+            On_TutorialUI();
         }
+        if (a >= PauseMaxAlpha)
+        {
+            img.Alpha = PauseMaxAlpha;
+            return ReusableSteps.Stop;
+        }
+        img.Alpha = a;
+        return ReusableSteps.Repeat;
     }
 
     public void Off_PauseUI()
