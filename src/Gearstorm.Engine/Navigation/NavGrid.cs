@@ -251,9 +251,18 @@ public sealed class NavGrid
         // Cells from goal back to start, then straightened from the start forward.
         _cells.Clear();
         for (var c = goalCell; c != startCell; c = _parent[c]) _cells.Add(c);
+        // Only the cells where the route turns can become corners: straightening then tests a
+        // handful of lines instead of one per cell of the route.
         _raw.Clear();
         _raw.Add(start);
-        for (var i = _cells.Count - 2; i >= 0; i--) _raw.Add(CellCenter(_cells[i]));
+        var previous = startCell;
+        for (var i = _cells.Count - 2; i >= 0; i--)
+        {
+            var cell = _cells[i];
+            var next = i > 0 ? _cells[i - 1] : goalCell;
+            if (cell - previous != next - cell) _raw.Add(CellCenter(cell));
+            previous = cell;
+        }
         _raw.Add(goal);
         Smooth(path);
         path.IsValid = true;
@@ -298,12 +307,16 @@ public sealed class NavGrid
         return false;
     }
 
-    // Octile distance in cells: exact on an open 8-neighbour grid, so the search stays optimal.
+    // Octile distance in cells, a thousandth long: on an open grid many cells tie on the exact
+    // distance, and without a tie-break the search widens over all of them. The route found is at
+    // most a thousandth longer than the shortest, and straightening evens that out.
+    private const float TieBreak = 1.001f;
+
     private float Heuristic(int cell, int gx, int gz)
     {
         var dx = Math.Abs(cell % Width - gx);
         var dz = Math.Abs(cell / Width - gz);
-        return dx + dz + (Sqrt2 - 2f) * Math.Min(dx, dz);
+        return (dx + dz + (Sqrt2 - 2f) * Math.Min(dx, dz)) * TieBreak;
     }
 
     /// <summary>Keeps only the corners the straight line cannot skip.</summary>
@@ -322,16 +335,49 @@ public sealed class NavGrid
     }
 
     /// <summary>True when every cell the flat segment crosses is walkable.</summary>
+    /// <remarks>Walks the cells the segment crosses one by one; through a cell corner, both cells beside it count.</remarks>
     public bool LineWalkable(Vector3 a, Vector3 b)
     {
-        var len = MathEx.FlatDistance(a, b);
-        var step = CellSize * 0.25f;
-        var n = (int)MathF.Ceiling(len / step);
-        for (var i = 0; i <= n; i++)
+        float ax = (a.X - MinX) / CellSize, az = (a.Z - MinZ) / CellSize;
+        float bx = (b.X - MinX) / CellSize, bz = (b.Z - MinZ) / CellSize;
+        int cx = (int)MathF.Floor(ax), cz = (int)MathF.Floor(az);
+        int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
+        if (!WalkableCell(cx, cz)) return false;
+        float dx = bx - ax, dz = bz - az;
+        int sx = Math.Sign(dx), sz = Math.Sign(dz);
+        float tDeltaX = sx != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = sz != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float tMaxX = sx > 0 ? (cx + 1 - ax) * tDeltaX : sx < 0 ? (ax - cx) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = sz > 0 ? (cz + 1 - az) * tDeltaZ : sz < 0 ? (az - cz) * tDeltaZ : float.PositiveInfinity;
+        var steps = Math.Abs(ex - cx) + Math.Abs(ez - cz);
+        while (steps > 0)
         {
-            var t = n == 0 ? 0f : (float)i / n;
-            if (!IsWalkable(a.X + (b.X - a.X) * t, a.Z + (b.Z - a.Z) * t)) return false;
+            if (tMaxX < tMaxZ)
+            {
+                cx += sx;
+                tMaxX += tDeltaX;
+                steps--;
+            }
+            else if (tMaxZ < tMaxX)
+            {
+                cz += sz;
+                tMaxZ += tDeltaZ;
+                steps--;
+            }
+            else
+            {
+                if (!WalkableCell(cx + sx, cz) || !WalkableCell(cx, cz + sz)) return false;
+                cx += sx;
+                cz += sz;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+                steps -= 2;
+            }
+            if (!WalkableCell(cx, cz)) return false;
         }
         return true;
     }
+
+    private bool WalkableCell(int cx, int cz)
+        => (uint)cx < (uint)Width && (uint)cz < (uint)Height && _walkable[cz * Width + cx];
 }

@@ -37,6 +37,16 @@ public class NavGridTests
     }
 
     [Theory]
+    [InlineData(-8f, -8f, 8f, -8f, true, "along the open floor")]
+    [InlineData(-6f, 0f, 6f, 0f, false, "through the block")]
+    [InlineData(-3f, -9f, -3f, 9f, true, "down the free column beside the block")]
+    [InlineData(1.5f, 5.5f, 3.5f, 3.5f, false, "diagonally through the grown block's corner point")]
+    [InlineData(3f, 5f, 3f, 5f, true, "a point on the floor")]
+    [InlineData(-9f, -9f, -12f, -9f, false, "off the floor's edge")]
+    public void A_line_is_walkable_only_if_every_cell_it_crosses_is(float ax, float az, float bx, float bz, bool walkable, string why)
+        => Assert.True(Arena().LineWalkable(new Vector3(ax, 0, az), new Vector3(bx, 0, bz)) == walkable, why);
+
+    [Theory]
     [InlineData(0f, 0f, "inside the pen")]
     [InlineData(-0f, 6f, "inside an obstacle")]
     [InlineData(40f, 0f, "far off the floor")]
