@@ -8,7 +8,10 @@ public sealed class Scene_Logo : Component
 {
     public DataManager m_DataMgr;
     public Slider m_SilderLoading;
-    /// <summary>The logo stays at least this long, so a fast load does not flash it away.</summary>
+    /// <summary>
+    /// The logo stays until this long after launch, so a fast load does not flash it away; counted
+    /// from launch, so the window's opening and the pools' stocking use up part of it.
+    /// </summary>
     public float m_fMinShowSeconds = 1f;
 
     public Routine m_CrtLoadMainmenu;
@@ -31,7 +34,7 @@ public sealed class Scene_Logo : Component
     {
         var load = World.Scenes.LoadSceneAsync(SceneNames.Mainmenu);
         if (load == null) yield break;
-        double shownUntil = Time.RealtimeSinceStartup + m_fMinShowSeconds;
+        double shownUntil = m_fMinShowSeconds;
         load.AllowSceneActivation = false;
         while (!load.IsDone)
         {
