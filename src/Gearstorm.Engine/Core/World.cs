@@ -210,7 +210,9 @@ public sealed class World
             var c = components[i];
             if (c.IsDestroyed) continue;
             Enlist(c);
-            if (c is IPreparable p) p.Prepare();
+            if (c is not IPreparable p) continue;
+            try { p.Prepare(); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name}.Prepare on {go.Name}", e); }
         }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++) PrepareAhead(t.GetChild(i).GameObject);

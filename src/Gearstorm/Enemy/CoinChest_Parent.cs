@@ -13,7 +13,7 @@ using Gearstorm.UI.MainMenu;
 namespace Gearstorm.Enemy;
 
 /// <summary>A bonus-stage treasure chest: counts hits, showers coins, drops items and gems.</summary>
-public class CoinChest_Parent : HitableObject, IPooledCopy
+public class CoinChest_Parent : HitableObject, IPreparable
 {
     public ENEMY_CHEST_TYPE m_ChestType = ENEMY_CHEST_TYPE.END;
     public BonusStage m_BonusStage;
@@ -206,7 +206,7 @@ public class CoinChest_Parent : HitableObject, IPooledCopy
         Transform.TweenScale(Vector3.Zero, CloseTime).OnComplete(m_OnClosed);
     }
 
-    public void Prepare_Copy()
+    public void Prepare()
     {
         m_DestroyWaitRoutine ??= CreateRoutine(Destroy_Wait());
         m_WaitClose ??= new WaitSeconds(CloseDelay);

@@ -13,7 +13,7 @@ using Gearstorm.UI.MainMenu;
 namespace Gearstorm.Enemy;
 
 /// <summary>What the three enemy classes share: set-up out of the pool, entrance, movement speed, knockback, death order.</summary>
-public abstract class Enemy : HitableObject, IPooledCopy
+public abstract class Enemy : HitableObject, IPreparable
 {
     public ENEMY_CLASS_TYPE m_EnemyClassType = ENEMY_CLASS_TYPE.END;
     public EFFECT_TYPE m_EnemyDestoryEffect = EFFECT_TYPE.END;
@@ -296,7 +296,7 @@ public abstract class Enemy : HitableObject, IPooledCopy
     }
 
     /// <summary>Made when the pool stocks this copy; every life's set-up then only reuses them.</summary>
-    public virtual void Prepare_Copy()
+    public virtual void Prepare()
     {
         _spawnWaitSteps ??= new ReusableSteps(Begin_SpawnWait, End_SpawnWait);
         m_CrtSpawnAndWait ??= CreateRoutine(_spawnWaitSteps);

@@ -5,7 +5,7 @@ using Gearstorm.Engine;
 namespace Gearstorm.Enemy;
 
 /// <summary>The ring under the enemy the robot is firing at.</summary>
-public class EnemyTargetUI : Component
+public class EnemyTargetUI : Component, IPreparable
 {
     public GameObject m_TransTarget;
     public Vector3 m_Vec3OriScale = Vector3.Zero;
@@ -18,6 +18,12 @@ public class EnemyTargetUI : Component
     public const float Close = 0.01f;
 
     private float m_fSpinZ;
+
+    public void Prepare()
+    {
+        m_CrtOnAction ??= CreateRoutine(Execute_OnAction());
+        m_CrtDamageAction ??= CreateRoutine(Execute_DamageAction());
+    }
 
     protected override void OnFirstStart()
     {

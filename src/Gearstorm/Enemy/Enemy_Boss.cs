@@ -24,9 +24,9 @@ public class Enemy_Boss : Enemy
     // Hits restart these on the same handles, so a hit allocates nothing.
     private ReusableSteps _hitEffectSteps;
 
-    public override void Prepare_Copy()
+    public override void Prepare()
     {
-        base.Prepare_Copy();
+        base.Prepare();
         _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
         _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
         m_CrtHitEffect ??= CreateRoutine(_hitEffectSteps);

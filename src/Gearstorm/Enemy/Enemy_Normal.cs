@@ -550,9 +550,9 @@ public class Enemy_Normal : Enemy
         m_CrtShootBullet = _shootRoutine;
     }
 
-    public override void Prepare_Copy()
+    public override void Prepare()
     {
-        base.Prepare_Copy();
+        base.Prepare();
         _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
         _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
         m_CrtHitEffect ??= CreateRoutine(_hitEffectSteps);

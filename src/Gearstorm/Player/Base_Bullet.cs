@@ -7,7 +7,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Player;
 
 /// <summary>The plain bullet of the Normal and Shotgun robots.</summary>
-public class Base_Bullet : PlayerBulletParent, IPooledCopy
+public class Base_Bullet : PlayerBulletParent, IPreparable
 {
     public static readonly Vector4 Ricochet_ParticleColor = Colors.FromBytes(255, 191, 219);
     public static readonly Vector4 Ricochet_TrailStartColor = Colors.FromBytes(255, 0, 100);
@@ -35,7 +35,7 @@ public class Base_Bullet : PlayerBulletParent, IPooledCopy
         Clear_Trail();
     }
 
-    public void Prepare_Copy()
+    public void Prepare()
     {
         Bind_Component();
         _bounceSteps ??= new BounceSteps(this);

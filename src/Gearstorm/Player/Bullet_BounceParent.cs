@@ -6,7 +6,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Player;
 
 /// <summary>Finds the next enemy a ricocheting shot flies on to.</summary>
-public class Bullet_BounceParent : PoolObject, IPooledCopy
+public class Bullet_BounceParent : PoolObject, IPreparable
 {
     public ObjectValue_Mediator m_ObjVal_Mediator;
     public List<GameObject> m_ListSearchTarget = new();
@@ -21,7 +21,7 @@ public class Bullet_BounceParent : PoolObject, IPooledCopy
 
     private TargetScanner.DistanceComparer _comparer;
 
-    public void Prepare_Copy()
+    public void Prepare()
     {
         m_Collider ??= GameObject.GetComponent<SphereCollider>();
         _comparer ??= new TargetScanner.DistanceComparer();

@@ -9,7 +9,7 @@ using Gearstorm.UI.InGame;
 namespace Gearstorm.Pool;
 
 /// <summary>A coin, gem or hammer icon that flies to its counter and credits or refreshes it on arrival.</summary>
-public class CurrencyIcon : PoolObject, IPooledCopy
+public class CurrencyIcon : PoolObject, IPreparable
 {
     public const float BurstSpeed = 250f;
     public const float BurstDistance = 80f;
@@ -97,7 +97,7 @@ public class CurrencyIcon : PoolObject, IPooledCopy
 
     private FlightSteps _flightSteps;
 
-    public void Prepare_Copy()
+    public void Prepare()
     {
         m_RectTrans ??= GetComponent<RectNode>();
         _flightSteps ??= new FlightSteps(this);

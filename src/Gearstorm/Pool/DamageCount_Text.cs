@@ -6,7 +6,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Pool;
 
 /// <summary>A floating damage number over a hit enemy.</summary>
-public class DamageCount_Text : PoolObject, IPooledCopy
+public class DamageCount_Text : PoolObject, IPreparable
 {
     public const float RiseHeight = 30f;
 
@@ -20,7 +20,7 @@ public class DamageCount_Text : PoolObject, IPooledCopy
     // Every hit restarts this on the same handle, so a damage number allocates nothing.
     private DamageActionSteps m_DamageActionSteps;
 
-    public void Prepare_Copy()
+    public void Prepare()
     {
         m_txtMy ??= GetComponent<Text>();
         m_DamageActionSteps ??= new DamageActionSteps(this);

@@ -6,7 +6,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Pool;
 
 /// <summary>A pooled particle effect that gives itself back once it has played.</summary>
-public class Effect : PoolObject, IPooledCopy
+public class Effect : PoolObject, IPreparable
 {
     public const string DamageBoomTag = "DamageBoom";
     public const float DamageBoomLiveTime = 0.25f;
@@ -48,7 +48,7 @@ public class Effect : PoolObject, IPooledCopy
         m_Vec3OriScale = Transform.LocalScale;
     }
 
-    public void Prepare_Copy()
+    public void Prepare()
     {
         Bind_Particle();
         m_DestroySteps ??= new DestroySteps(this);

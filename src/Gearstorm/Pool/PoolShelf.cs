@@ -26,26 +26,9 @@ internal static class PoolShelf
         }
         copy.Name = template.Name;
         CopiesOf(template).Value++;
-        Prepare(pool.World, copy);
+        // Stocking is set-up time: what a copy makes here it does not make at its first hand-out in play.
+        pool.World.PrepareAhead(copy);
         return copy;
-    }
-
-    private static readonly List<IPooledCopy> s_Preparing = new();
-
-    // Stocking is set-up time: what a copy makes here it does not make at its first hand-out in play.
-    private static void Prepare(World world, GameObject copy)
-    {
-        world.PrepareAhead(copy);
-        copy.GetComponentsInChildren(s_Preparing, true);
-        try
-        {
-            for (int i = 0; i < s_Preparing.Count; i++)
-            {
-                try { s_Preparing[i].Prepare_Copy(); }
-                catch (Exception e) { Log.Error(s_Preparing[i].GetType().Name + ".Prepare_Copy on " + copy.Name, e); }
-            }
-        }
-        finally { s_Preparing.Clear(); }
     }
 
     // How many copies each template has had made, so a queue can be given room for all of them.

@@ -315,8 +315,7 @@ public class UI_Mediator : Component, IInGameUiHub
     public void Off_LastWaveUI()
     {
         if (!Shown(m_objLastWave_UI)) return;
-        var fade = m_LastWave != null && m_LastWave.IsActiveAndEnabled ? m_LastWave.Off_Fade() : null;
-        if (fade != null) m_LastWave.StartRoutine(fade);
+        if (m_LastWave != null && m_LastWave.IsActiveAndEnabled) m_LastWave.Start_OffFade();
         else Show(m_objLastWave_UI, false);
     }
 
