@@ -34,6 +34,9 @@ public class Enemy_Boss : Enemy
         m_Wait ??= new WaitSeconds(0f);
         m_WaitStun ??= new WaitSeconds(0f);
         m_WaitHitEffect ??= new WaitSeconds(0f);
+        m_ChaseSteps ??= new ReusableSteps(Begin_Chase, Step_Chase);
+        // The handle every pattern restarts with its own steps; made here, never started as it is.
+        m_PatternRoutine ??= CreateRoutine(m_ChaseSteps);
     }
     private ReusableSteps _stunSteps;
     public Routine m_CrtShootBullet;
@@ -330,11 +333,10 @@ public class Enemy_Boss : Enemy
         }
     }
 
-    private void Start_Pattern(IEnumerator pattern)
-    {
-        StopRoutine(m_CrtPattern);
-        m_CrtPattern = StartRoutine(pattern);
-    }
+    // Every pattern runs on the same handle, so only the pattern's own steps are new each time.
+    private Routine m_PatternRoutine;
+
+    private void Start_Pattern(IEnumerator pattern) => m_CrtPattern = m_PatternRoutine = RestartRoutine(m_PatternRoutine, pattern);
 
     /// <summary>The split boss runs straight through the robot to the wall behind it, again and again.</summary>
     private void Calculate_BossBaseMove()
@@ -438,16 +440,30 @@ public class Enemy_Boss : Enemy
         return m_Wait;
     }
 
+    // Each pattern chases between its attacks: one set of chase steps per boss serves them all.
+    private ReusableSteps m_ChaseSteps;
+    private float m_fChaseTime;
+    private float m_fChaseLeft;
+
     private IEnumerator Chase(float fSeconds)
     {
+        m_fChaseTime = fSeconds;
+        return (m_ChaseSteps ??= new ReusableSteps(Begin_Chase, Step_Chase)).Rewound();
+    }
+
+    private object Begin_Chase()
+    {
         m_Phase = BOSS_PHASE.CHASE;
-        float t = 0f;
-        while (t < fSeconds)
-        {
-            if (m_NavAgent != null && m_NavAgent.Enabled) m_NavAgent.SetDestination(m_ObjVal_Mediator.Get_Player_Pos());
-            t += Time.DeltaTime;
-            yield return null;
-        }
+        m_fChaseLeft = m_fChaseTime;
+        return Step_Chase() == ReusableSteps.Repeat ? null : ReusableSteps.Stop;
+    }
+
+    private object Step_Chase()
+    {
+        if (m_fChaseLeft <= 0f) return ReusableSteps.Stop;
+        if (m_NavAgent != null && m_NavAgent.Enabled) m_NavAgent.SetDestination(m_ObjVal_Mediator.Get_Player_Pos());
+        m_fChaseLeft -= Time.DeltaTime;
+        return ReusableSteps.Repeat;
     }
 
     private void Off_ChargeLine()
