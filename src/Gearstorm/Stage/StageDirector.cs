@@ -211,6 +211,10 @@ public class StageDirector : Component, IStageDirector
         m_StageState = STAGE_STATE.PLAY;
         m_CurrentStageType = m_DataMgr.Get_CurrentStageData()?.Get_StageType() ?? STAGE_TYPE.NORMAL;
         Stop_PlayRoutines();
+        // Made with the stage, so the end of play allocates nothing.
+        m_CrtStageEnd ??= CreateRoutine(Enter_StageClear());
+        m_GameOverSteps ??= new ReusableSteps(Idle_AfterPlay, GameOver);
+        m_ReviveSteps ??= new ReusableSteps(Idle_AfterPlay, Revive);
 
         Init_GameSet();
         Shuffle_ItemSpawnKey();
@@ -429,19 +433,30 @@ public class StageDirector : Component, IStageDirector
     {
         m_bIsClearStarted = true;
         RunCounters.Current.StagesCleared++;
-        StopRoutine(m_CrtStageEnd);
-        m_CrtStageEnd = StartRoutine(Enter_StageClear());
+        m_CrtStageEnd = RestartRoutine(m_CrtStageEnd, Enter_StageClear());
     }
 
-    private IEnumerator Enter_StageClear()
+    // The clear, the game over and the revive offer each wait a moment after play stops, then show
+    // their screen. One handle serves the three, each with its own steps made with the stage.
+    private ReusableSteps m_StageClearSteps;
+    private ReusableSteps m_GameOverSteps;
+    private ReusableSteps m_ReviveSteps;
+
+    private IEnumerator Enter_StageClear() => (m_StageClearSteps ??= new ReusableSteps(Begin_StageClear, StageClear)).Rewound();
+
+    private object Begin_StageClear()
+    {
+        if (m_CurrentStageType != STAGE_TYPE.BONUS) return Idle_AfterPlay();
+        m_UI_Mediator?.Off_PauseUI();
+        StageClear();
+        return ReusableSteps.Stop;
+    }
+
+    private object Idle_AfterPlay()
     {
         m_UI_Mediator?.Off_PauseUI();
-        if (m_CurrentStageType != STAGE_TYPE.BONUS)
-        {
-            m_WaitIdle.Seconds = m_fClear_IdleTime;
-            yield return m_WaitIdle;
-        }
-        StageClear();
+        m_WaitIdle.Seconds = m_fClear_IdleTime;
+        return m_WaitIdle;
     }
 
     private void StageClear()
@@ -463,17 +478,10 @@ public class StageDirector : Component, IStageDirector
         m_StageState = STAGE_STATE.SYSTEMSTOP;
         m_UI_Mediator?.Joystick_Off();
         m_ObjVal_Mediator?.Disable_PlayerMove();
-        StopRoutine(m_CrtStageEnd);
-        m_CrtStageEnd = StartRoutine(Excute_GameOverAction());
+        m_CrtStageEnd = RestartRoutine(m_CrtStageEnd, Excute_GameOverAction());
     }
 
-    private IEnumerator Excute_GameOverAction()
-    {
-        m_UI_Mediator?.Off_PauseUI();
-        m_WaitIdle.Seconds = m_fClear_IdleTime;
-        yield return m_WaitIdle;
-        GameOver();
-    }
+    private IEnumerator Excute_GameOverAction() => (m_GameOverSteps ??= new ReusableSteps(Idle_AfterPlay, GameOver)).Rewound();
 
     public void GameOver()
     {
@@ -513,17 +521,10 @@ public class StageDirector : Component, IStageDirector
         m_StageState = STAGE_STATE.SYSTEMSTOP;
         m_UI_Mediator?.Joystick_Off();
         m_ObjVal_Mediator?.Disable_PlayerMove();
-        StopRoutine(m_CrtStageEnd);
-        m_CrtStageEnd = StartRoutine(Excute_ReviveAction());
+        m_CrtStageEnd = RestartRoutine(m_CrtStageEnd, Excute_ReviveAction());
     }
 
-    private IEnumerator Excute_ReviveAction()
-    {
-        m_UI_Mediator?.Off_PauseUI();
-        m_WaitIdle.Seconds = m_fClear_IdleTime;
-        yield return m_WaitIdle;
-        Revive();
-    }
+    private IEnumerator Excute_ReviveAction() => (m_ReviveSteps ??= new ReusableSteps(Idle_AfterPlay, Revive)).Rewound();
 
     public void Revive()
     {
