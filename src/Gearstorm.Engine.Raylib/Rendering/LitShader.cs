@@ -11,32 +11,9 @@ namespace Gearstorm.Engine.Raylib;
 /// </summary>
 internal sealed class LitShader
 {
-    // One part per draw: colour and emission come from uniforms.
-    private const string SingleVertexSource = @"#version 330
-in vec3 vertexPosition;
-in vec3 vertexNormal;
-uniform mat4 mvp;
-uniform mat4 matModel;
-uniform mat4 matNormal;
-uniform vec4 colDiffuse;
-uniform vec4 emission;      // rgb: added light; a > 0.5: unlit
-out vec3 fragPosition;
-out vec3 fragNormal;
-flat out vec4 fragColor;
-flat out vec4 fragEmission;
-void main()
-{
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-    fragColor = colDiffuse;
-    fragEmission = emission;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
-}
-";
-
     // Many parts per draw: vertices are already in world space and carry their part's colour, and
     // its emission in the tangent slot.
-    private const string BatchVertexSource = @"#version 330
+    private const string VertexSource = @"#version 330
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
@@ -106,25 +83,19 @@ void main()
 }
 ";
 
-    private readonly bool _batched;
     private readonly Program _plain = new();
     private readonly Program _fogged = new();
     private Program _active;
 
-    public LitShader(bool batched)
-    {
-        _batched = batched;
-        _active = _plain;
-    }
+    public LitShader() => _active = _plain;
 
-    /// <summary>The material for this frame's fog setting, with the part colour of the last <see cref="SetPart"/>.</summary>
+    /// <summary>The material for this frame's fog setting.</summary>
     public Material Material => _active.Material;
 
     public void Load()
     {
-        var vertex = _batched ? BatchVertexSource : SingleVertexSource;
-        _plain.Load(vertex, "#version 330\n" + FragmentSource);
-        _fogged.Load(vertex, "#version 330\n#define FOG\n" + FragmentSource);
+        _plain.Load(VertexSource, "#version 330\n" + FragmentSource);
+        _fogged.Load(VertexSource, "#version 330\n#define FOG\n" + FragmentSource);
         _active = _plain;
     }
 
@@ -153,24 +124,16 @@ void main()
         p.Set(p.FogRange, new Vector2(Lighting.FogStart, Lighting.FogEnd), ShaderUniformDataType.Vec2);
     }
 
-    public unsafe void SetPart(Vector4 color, Vector4 emission, bool unlit)
-    {
-        var p = _active;
-        p.Material.Maps[0].Color = ToColor(color);
-        p.Set(p.Emission, new Vector4(emission.X, emission.Y, emission.Z, unlit ? 1f : 0f), ShaderUniformDataType.Vec4);
-    }
-
     /// <summary>One compiled variant with its uniform locations.</summary>
     private sealed class Program
     {
         public Shader Shader;
         public Material Material;
-        public int Emission, LightDir, LightColor, Ambient, ViewPos, ViewForward, FogColor, FogRange;
+        public int LightDir, LightColor, Ambient, ViewPos, ViewForward, FogColor, FogRange;
 
         public void Load(string vertex, string fragment)
         {
             Shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
-            Emission = Raylib_cs.Raylib.GetShaderLocation(Shader, "emission");
             LightDir = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
             LightColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
             Ambient = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambient");

@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Gearstorm.Engine.Raylib;
 
 /// <summary>
-/// Solid parts copied into one dynamic mesh in world space and drawn with a single call. Software GL
-/// pays dearly per draw call, and a scene is hundreds of small primitives.
+/// Parts copied into one dynamic mesh in world space and drawn with a single call. Software GL
+/// pays dearly per draw call, and a scene is hundreds of small primitives. Drawing empties it for
+/// the next group of the frame: GL keeps what an earlier draw read, so one buffer serves them all.
 /// </summary>
 internal sealed class MeshBatch
 {
@@ -27,8 +28,6 @@ internal sealed class MeshBatch
         _mesh.AllocIndices();
         RL.UploadMesh(ref _mesh, true);
     }
-
-    public bool IsEmpty => _indexCount == 0;
 
     public bool Fits(PrimitiveGeometry g)
         => _vertexCount + g.Positions.Length <= MaxVertices && _indexCount + g.Indices.Length <= MaxIndices;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Gearstorm.Engine.Raylib;
 
@@ -13,14 +11,12 @@ internal sealed class MeshBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uvs = new();
     private readonly List<int> _indices = new();
 
-    public int Vertex(Vector3 position, Vector3 normal, Vector2 uv = default)
+    public int Vertex(Vector3 position, Vector3 normal)
     {
         _positions.Add(position);
         _normals.Add(normal);
-        _uvs.Add(uv);
         return _positions.Count - 1;
     }
 
@@ -41,7 +37,7 @@ internal sealed class MeshBuilder
         Triangle(a, c, d);
     }
 
-    /// <summary>A managed copy for the CPU-side batch.</summary>
+    /// <summary>The finished primitive, for the batch to copy.</summary>
     public PrimitiveGeometry ToGeometry()
     {
         var indices = new ushort[_indices.Count];
@@ -49,49 +45,33 @@ internal sealed class MeshBuilder
         return new PrimitiveGeometry(_positions.ToArray(), _normals.ToArray(), indices);
     }
 
-    public unsafe Mesh Upload()
-    {
-        var mesh = new Mesh(_positions.Count, _indices.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var v = mesh.VerticesAs<Vector3>();
-        var n = mesh.NormalsAs<Vector3>();
-        var uv = mesh.TexCoordsAs<Vector2>();
-        var idx = mesh.IndicesAs<ushort>();
-        for (var i = 0; i < _positions.Count; i++)
-        {
-            v[i] = _positions[i];
-            n[i] = _normals[i];
-            uv[i] = _uvs[i];
-        }
-        for (var i = 0; i < _indices.Count; i++) idx[i] = (ushort)_indices[i];
-        RL.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    /// <summary>Ball one across: rings of latitude by slices of longitude.</summary>
+    /// <summary>
+    /// Ball one across: rings of latitude by slices of longitude. Each pole is one vertex and each
+    /// ring closes on its first vertex, since software GL shades every vertex it is given.
+    /// </summary>
     public static MeshBuilder Sphere(int rings, int slices)
     {
         var b = new MeshBuilder();
-        for (var r = 0; r <= rings; r++)
+        var north = b.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
+        var firstRing = b._positions.Count;
+        for (var r = 1; r < rings; r++)
         {
             var phi = MathF.PI * r / rings;
-            for (var s = 0; s <= slices; s++)
+            for (var s = 0; s < slices; s++)
             {
                 var theta = MathF.Tau * s / slices;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
-                b.Vertex(n * 0.5f, n, new Vector2((float)s / slices, (float)r / rings));
+                b.Vertex(n * 0.5f, n);
             }
         }
-        var row = slices + 1;
+        var south = b.Vertex(new Vector3(0f, -0.5f, 0f), -Vector3.UnitY);
+        // Ring r (0 and rings being the poles), slice s wrapping round.
+        int At(int r, int s) => r == 0 ? north : r == rings ? south : firstRing + (r - 1) * slices + s % slices;
         for (var r = 0; r < rings; r++)
             for (var s = 0; s < slices; s++)
             {
-                int a = r * row + s, c = a + row;
-                if (r != 0) b.Triangle(a, c, a + 1);
-                if (r != rings - 1) b.Triangle(a + 1, c, c + 1);
+                if (r != 0) b.Triangle(At(r, s), At(r + 1, s), At(r, s + 1));
+                if (r != rings - 1) b.Triangle(At(r, s + 1), At(r + 1, s), At(r + 1, s + 1));
             }
         return b;
     }
@@ -109,7 +89,7 @@ internal sealed class MeshBuilder
         // Side normals lean up by the slope so a cone shades like one.
         var slope = (bottomRadius - topRadius) / (2f * half);
         var firstSide = b._positions.Count;
-        for (var s = 0; s <= slices; s++)
+        for (var s = 0; s < slices; s++)
         {
             var a = MathF.Tau * s / slices;
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
@@ -119,7 +99,8 @@ internal sealed class MeshBuilder
         }
         for (var s = 0; s < slices; s++)
         {
-            int lo = firstSide + s * 2, hi = lo + 1, lo2 = lo + 2, hi2 = lo + 3;
+            // The last slice closes on the first.
+            int lo = firstSide + s * 2, hi = lo + 1, lo2 = firstSide + (s + 1) % slices * 2, hi2 = lo2 + 1;
             if (topRadius > 0f) b.Quad(lo, lo2, hi2, hi);
             else b.Triangle(lo, lo2, hi);
         }
@@ -147,23 +128,23 @@ internal sealed class MeshBuilder
         var b = new MeshBuilder();
         var tube = 0.5f * thickness;
         var major = 0.5f - tube;
-        for (var i = 0; i <= segments; i++)
+        for (var i = 0; i < segments; i++)
         {
             var u = MathF.Tau * i / segments;
             var dir = new Vector3(MathF.Sin(u), 0f, MathF.Cos(u));
-            for (var j = 0; j <= sides; j++)
+            for (var j = 0; j < sides; j++)
             {
                 var v = MathF.Tau * j / sides;
                 var n = dir * MathF.Cos(v) + new Vector3(0f, MathF.Sin(v), 0f);
                 b.Vertex(dir * major + n * tube, n);
             }
         }
-        var row = sides + 1;
+        // Both ways round, the last row closes on the first.
         for (var i = 0; i < segments; i++)
             for (var j = 0; j < sides; j++)
             {
-                int a = i * row + j;
-                b.Quad(a, a + row, a + row + 1, a + 1);
+                int i2 = (i + 1) % segments, j2 = (j + 1) % sides;
+                b.Quad(i * sides + j, i2 * sides + j, i2 * sides + j2, i * sides + j2);
             }
         return b;
     }

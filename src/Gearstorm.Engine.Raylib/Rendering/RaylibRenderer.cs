@@ -16,10 +16,8 @@ public sealed class RaylibRenderer
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly LitShader _lit = new(batched: false);
-    private readonly LitShader _batchLit = new(batched: true);
-    private readonly List<MeshBatch> _batches = new();
-    private int _batchIndex;
+    private readonly LitShader _lit = new();
+    private MeshBatch _batch;
     private readonly PrimitiveMeshes _meshes = new();
     private readonly FlatDrawer _flat = new();
     private readonly DrawList _list = new();
@@ -33,10 +31,11 @@ public sealed class RaylibRenderer
     private Matrix4x4 _viewProjection;
     private float _pixelScale;
 
-    // On-screen widths in pixels below which a ball, tube or cone takes a coarser cut: there one
+    // On-screen widths in pixels below which a ball, tube, cone or torus takes a coarser cut: there one
     // step of the coarser outline stays within about a pixel and a half of the true curve.
     private const float CoarseBelowPixels = 64f;
-    private const float CoarsestBelowPixels = 24f;
+    private const float CoarserBelowPixels = 24f;
+    private const float CoarsestBelowPixels = 12f;
 
     private struct SeeThroughPart
     {
@@ -65,7 +64,6 @@ public sealed class RaylibRenderer
         EnsureLoaded();
         _list.Collect(world);
         PartsDrawn = 0;
-        _batchIndex = 0;
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -92,6 +90,9 @@ public sealed class RaylibRenderer
             if (cameras[i].TargetTexture == null) DrawCamera(cameras[i], light, h);
 
         Rlgl.DrawRenderBatchActive();
+        // The 2D projection drawn next spans the whole window: so must the viewport, or a window that
+        // is not 9:16 squeezes the UI into the game view.
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthTest();
@@ -108,11 +109,9 @@ public sealed class RaylibRenderer
         _targets.Clear();
         if (_softDisc.Id != 0) RL.UnloadTexture(_softDisc);
         _softDisc = default;
-        foreach (var b in _batches) b.Unload();
-        _batches.Clear();
-        _meshes.Unload();
+        _batch.Unload();
+        _batch = null;
         _lit.Unload();
-        _batchLit.Unload();
         _loaded = false;
     }
 
@@ -120,8 +119,7 @@ public sealed class RaylibRenderer
     {
         if (_loaded) return;
         _lit.Load();
-        _batchLit.Load();
-        _meshes.Load();
+        _batch = new MeshBatch();
         // One soft white disc serves particles (tinted by their colour) and blob shadows (tinted black).
         var image = RL.GenImageGradientRadial(64, 64, 0.3f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         _softDisc = RL.LoadTextureFromImage(image);
@@ -169,17 +167,12 @@ public sealed class RaylibRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         _lit.SetFrame(light, camera);
-        _batchLit.SetFrame(light, camera);
         _flat.SetCamera(camera);
         _seeThrough.Clear();
 
         CollectSolids(camera);
         BatchSolids();
-        if (_batchIndex < _batches.Count && !_batches[_batchIndex].IsEmpty)
-        {
-            _batches[_batchIndex].Draw(_batchLit.Material);
-            _batchIndex++;
-        }
+        _batch.Draw(_lit.Material);
 
         // Everything below blends over the solid scene and must not hide what lies behind it.
         Rlgl.DisableDepthMask();
@@ -192,8 +185,10 @@ public sealed class RaylibRenderer
 
         if (_seeThrough.Count > 0)
         {
+            // In scene order within one draw: blending follows the order triangles are given in.
             Rlgl.EnableBackfaceCulling();
-            for (var i = 0; i < _seeThrough.Count; i++) DrawPart(_seeThrough[i].Part, _seeThrough[i].World);
+            for (var i = 0; i < _seeThrough.Count; i++) Batch(_seeThrough[i].Part, _seeThrough[i].World, capsuleBodyFirst: false);
+            _batch.Draw(_lit.Material);
             Rlgl.DisableBackfaceCulling();
         }
 
@@ -274,7 +269,7 @@ public sealed class RaylibRenderer
             for (var p = 0; p < renderer.PartCount; p++)
             {
                 var part = renderer[p];
-                if (part.Visible && part.Color.W >= 0.999f) Batch(part, world);
+                if (part.Visible && part.Color.W >= 0.999f) Batch(part, world, capsuleBodyFirst: true);
             }
         }
     }
@@ -295,7 +290,12 @@ public sealed class RaylibRenderer
         else Rlgl.ClearScreenBuffers();
     }
 
-    private void Batch(MeshPart part, in Matrix4x4 world)
+    /// <summary>
+    /// Adds a part to the batch. A solid capsule puts its body first, so the depth test turns away the
+    /// balls' buried halves before shading; a see-through one puts it last, so the body blends over
+    /// its end balls where they meet.
+    /// </summary>
+    private void Batch(MeshPart part, in Matrix4x4 world, bool capsuleBodyFirst)
     {
         PartsDrawn++;
         var color = LitShader.ToColor(part.Color);
@@ -305,14 +305,15 @@ public sealed class RaylibRenderer
             CapsulePieces(part, world, out var top, out var bottom, out var body, out var hasBody);
             var detail = Detail(top);
             var sphere = _meshes.Geometry(PrimitiveShape.Sphere, detail);
-            // The body first, so the depth test turns away the balls' buried halves before shading.
-            if (hasBody) AddToBatch(_meshes.Geometry(PrimitiveShape.Cylinder, detail), body, color, emission);
+            var cylinder = _meshes.Geometry(PrimitiveShape.Cylinder, detail);
+            if (hasBody && capsuleBodyFirst) AddToBatch(cylinder, body, color, emission);
             AddToBatch(sphere, top, color, emission);
             AddToBatch(sphere, bottom, color, emission);
+            if (hasBody && !capsuleBodyFirst) AddToBatch(cylinder, body, color, emission);
             return;
         }
         var model = part.LocalMatrix * world;
-        var rounded = part.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+        var rounded = part.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Torus;
         AddToBatch(_meshes.Geometry(part, rounded ? Detail(model) : 0), model, color, emission);
     }
 
@@ -326,44 +327,13 @@ public sealed class RaylibRenderer
             MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(),
                 new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
         var pixels = across * _pixelScale / clip.W;
-        return pixels < CoarsestBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
+        return pixels < CoarsestBelowPixels ? 3 : pixels < CoarserBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
     }
 
     private void AddToBatch(PrimitiveGeometry geometry, in Matrix4x4 model, Color color, Vector4 emission)
     {
-        if (_batchIndex == _batches.Count) _batches.Add(new MeshBatch());
-        var batch = _batches[_batchIndex];
-        if (!batch.Fits(geometry))
-        {
-            batch.Draw(_batchLit.Material);
-            _batchIndex++;
-            if (_batchIndex == _batches.Count) _batches.Add(new MeshBatch());
-            batch = _batches[_batchIndex];
-        }
-        batch.Add(geometry, model, color, emission);
-    }
-
-    /// <summary>One see-through part on its own, drawn after the solid scene.</summary>
-    private void DrawPart(MeshPart part, in Matrix4x4 world)
-    {
-        _lit.SetPart(part.Color, part.Emission, part.Unlit);
-        PartsDrawn++;
-        if (part.Shape == PrimitiveShape.Capsule)
-        {
-            CapsulePieces(part, world, out var top, out var bottom, out var body, out var hasBody);
-            var detail = Detail(top);
-            var sphere = _meshes.Mesh(PrimitiveShape.Sphere, detail);
-            RL.DrawMesh(sphere, _lit.Material, Matrix4x4.Transpose(top));
-            RL.DrawMesh(sphere, _lit.Material, Matrix4x4.Transpose(bottom));
-            if (hasBody) RL.DrawMesh(_meshes.Mesh(PrimitiveShape.Cylinder, detail), _lit.Material, Matrix4x4.Transpose(body));
-            return;
-        }
-        var model = part.LocalMatrix * world;
-        var mesh = part.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone
-            ? _meshes.Mesh(part.Shape, Detail(model))
-            : _meshes.Mesh(part);
-        // Raylib keeps matrices the other way round from System.Numerics.
-        RL.DrawMesh(mesh, _lit.Material, Matrix4x4.Transpose(model));
+        if (!_batch.Fits(geometry)) _batch.Draw(_lit.Material);
+        _batch.Add(geometry, model, color, emission);
     }
 
     /// <summary>A capsule as a body cylinder and two end balls, so stretching it keeps its ends round.</summary>
@@ -421,13 +391,15 @@ public sealed class RaylibRenderer
             }
             Rlgl.DrawRenderBatchActive();
             var particles = ps.Particles;
+            // Flat colour: nothing added, and the lighting skipped.
+            var unlit = new Vector4(0f, 0f, 0f, 1f);
             for (var k = 0; k < particles.Length; k++)
             {
                 ref readonly var p = ref particles[k];
-                _lit.SetPart(ps.ColorOf(p), Colors.Black, unlit: true);
                 var model = Matrix4x4.CreateScale(ps.SizeOf(p)) * Matrix4x4.CreateTranslation(ps.WorldPositionOf(p));
-                RL.DrawMesh(_meshes.Mesh(PrimitiveShape.Sphere, Detail(model)), _lit.Material, Matrix4x4.Transpose(model));
+                AddToBatch(_meshes.Geometry(PrimitiveShape.Sphere, Detail(model)), model, LitShader.ToColor(ps.ColorOf(p)), unlit);
             }
+            _batch.Draw(_lit.Material);
         }
     }
 }

@@ -13,6 +13,7 @@ namespace Gearstorm.Engine.Raylib;
 public sealed unsafe class RaylibUiRenderer : IDisposable
 {
     private readonly UiFontSet _fonts = new();
+    private readonly UiTextCache _texts = new();
     private bool _scissor;
     private UiRect _scissorRect;
     private int _offsetX;
@@ -41,6 +42,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         _offsetX = world.Screen.WindowOffsetX;
         _offsetY = world.Screen.WindowOffsetY;
         NodesDrawn = 0;
+        _texts.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var canvases = world.Ui.Canvases;
@@ -81,7 +83,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             center = Vector2.Zero;
         }
         if (g is Image image) DrawImage(image, center, size, ppu, tint, !transformed);
-        else if (g is Text text) DrawText(text, center, size, ppu, tint);
+        else if (g is Text text) DrawText(text, center, size, ppu, node.CanvasScale, tint);
         NodesDrawn++;
         if (transformed) Rlgl.PopMatrix();
     }
@@ -216,15 +218,17 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
 
     // ---- text --------------------------------------------------------------------------------
 
-    private void DrawText(Text text, Vector2 c, Vector2 size, float ppu, Vector4 tint)
+    private void DrawText(Text text, Vector2 c, Vector2 size, float ppu, float canvasScale, Vector4 tint)
     {
+        // A text squashed to nothing has no pixels to draw (and no rect to lay out in).
+        if (!(ppu > 0f)) return;
         var font = text.Bold ? _fonts.Bold : _fonts.Regular;
-        if (text.RenderCache is not UiTextLayout layout) text.RenderCache = layout = new UiTextLayout();
-        if (!layout.IsCurrent(text, size, ppu)) layout.Build(text, font, size, ppu);
-        if (layout.LineCount == 0) return;
+        var layout = _texts.Get(text, size / ppu, canvasScale, font);
+        var fontPixels = MathF.Max(1f, layout.FontSize * ppu);
+        var spacing = fontPixels * UiTextLayout.SpacingShare;
 
         var color = text.Color * tint;
-        var lineHeight = layout.FontPixels * text.LineSpacing;
+        var lineHeight = fontPixels * text.LineSpacing;
         var total = lineHeight * layout.LineCount;
         var align = text.Alignment;
         var column = (int)align % 3;
@@ -237,39 +241,37 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         };
         var outline = text.OutlineWidth * ppu;
         var shadowOffset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * ppu;
-        for (var i = 0; i < layout.LineCount; i++)
+        fixed (byte* bytes = layout.Bytes)
         {
-            var w = layout.LineWidths[i];
-            var x = column switch
+            for (var i = 0; i < layout.LineCount; i++)
             {
-                0 => c.X - size.X * 0.5f,
-                1 => c.X - w * 0.5f,
-                _ => c.X + size.X * 0.5f - w,
-            };
-            var at = new Vector2(x, y + i * lineHeight + (lineHeight - layout.FontPixels) * 0.5f);
-            fixed (byte* bytes = layout.LineBytes[i])
-            {
-                var s = (sbyte*)bytes;
-                if (text.Shadow) Draw(font, s, at + shadowOffset, layout, text.ShadowColor * tint);
+                var s = (sbyte*)bytes + layout.LineStart(i);
+                if (*s == 0) continue;
+                var w = layout.LineWidth(i) * fontPixels;
+                var x = column switch
+                {
+                    0 => c.X - size.X * 0.5f,
+                    1 => c.X - w * 0.5f,
+                    _ => c.X + size.X * 0.5f - w,
+                };
+                var at = new Vector2(x, y + i * lineHeight + (lineHeight - fontPixels) * 0.5f);
+                if (text.Shadow) RL.DrawTextEx(font, s, at + shadowOffset, fontPixels, spacing, UiShapes.ToColor(text.ShadowColor * tint));
                 if (outline > 0f)
                 {
                     // Four diagonal copies: each spreads the glyph both ways at once, so together they ring
                     // it as fully as eight round the compass at half the fill. The reach is a little past
                     // the diagonal's so straight strokes keep nearly the full width.
-                    var oc = text.OutlineColor * tint;
+                    var oc = UiShapes.ToColor(text.OutlineColor * tint);
                     var d = outline * 0.85f;
-                    Draw(font, s, at + new Vector2(d, d), layout, oc);
-                    Draw(font, s, at + new Vector2(-d, d), layout, oc);
-                    Draw(font, s, at + new Vector2(d, -d), layout, oc);
-                    Draw(font, s, at + new Vector2(-d, -d), layout, oc);
+                    RL.DrawTextEx(font, s, at + new Vector2(d, d), fontPixels, spacing, oc);
+                    RL.DrawTextEx(font, s, at + new Vector2(-d, d), fontPixels, spacing, oc);
+                    RL.DrawTextEx(font, s, at + new Vector2(d, -d), fontPixels, spacing, oc);
+                    RL.DrawTextEx(font, s, at + new Vector2(-d, -d), fontPixels, spacing, oc);
                 }
-                Draw(font, s, at, layout, color);
+                RL.DrawTextEx(font, s, at, fontPixels, spacing, UiShapes.ToColor(color));
             }
         }
     }
-
-    private static void Draw(Font font, sbyte* s, Vector2 at, UiTextLayout layout, Vector4 color)
-        => RL.DrawTextPro(font, s, at, Vector2.Zero, 0f, layout.FontPixels, layout.Spacing, UiShapes.ToColor(color));
 
     // ---- clipping ----------------------------------------------------------------------------
 

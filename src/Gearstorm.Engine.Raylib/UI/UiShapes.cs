@@ -64,6 +64,11 @@ internal static class UiShapes
         Fan(c, 4, top, bottom);
     }
 
+    /// <summary>
+    /// Drawn as a small fan in each corner and five quads between them rather than one fan from the
+    /// centre: a centre fan is all long slivers, which software GL rasterizes slowly, and the pieces
+    /// cover exactly the same outline.
+    /// </summary>
     public static void RoundedRect(Vector2 c, Vector2 size, float radius, Vector4 top, Vector4 bottom)
     {
         var r = MathF.Min(radius, MathF.Min(size.X, size.Y) * 0.5f);
@@ -71,13 +76,55 @@ internal static class UiShapes
         var segments = Math.Clamp((int)(r * 0.5f), 4, 16);
         var hx = size.X * 0.5f - r;
         var hy = size.Y * 0.5f - r;
+        Span<Vector2> centres = stackalloc Vector2[4];
+        centres[0] = c + new Vector2(-hx, -hy);
+        centres[1] = c + new Vector2(hx, -hy);
+        centres[2] = c + new Vector2(hx, hy);
+        centres[3] = c + new Vector2(-hx, hy);
         var n = 0;
         // Corners clockwise on screen from the top-left.
-        n = Arc(n, c + new Vector2(-hx, -hy), r, 180f, 270f, segments);
-        n = Arc(n, c + new Vector2(hx, -hy), r, 270f, 360f, segments);
-        n = Arc(n, c + new Vector2(hx, hy), r, 0f, 90f, segments);
-        n = Arc(n, c + new Vector2(-hx, hy), r, 90f, 180f, segments);
-        Fan(c, n, top, bottom);
+        n = Arc(n, centres[0], r, 180f, 270f, segments);
+        n = Arc(n, centres[1], r, 270f, 360f, segments);
+        n = Arc(n, centres[2], r, 0f, 90f, segments);
+        n = Arc(n, centres[3], r, 90f, 180f, segments);
+
+        var yMin = float.MaxValue;
+        var yMax = float.MinValue;
+        for (var i = 0; i < n; i++) { yMin = MathF.Min(yMin, Points[i].Y); yMax = MathF.Max(yMax, Points[i].Y); }
+        var g = new Gradient(top, bottom, yMin, MathF.Max(1e-3f, yMax - yMin));
+        var perCorner = segments + 1;
+        Rlgl.CheckRenderBatchLimit((4 * segments + 10) * 3);
+        Rlgl.Begin(DrawModeTriangles);
+        for (var k = 0; k < 4; k++)
+            for (var i = 0; i < segments; i++)
+                ShadedTriangle(centres[k], Points[k * perCorner + i], Points[k * perCorner + i + 1], g);
+        // The cross between the corners: its middle, then the band along each side.
+        ShadedQuad(centres[0], centres[1], centres[2], centres[3], g);
+        for (var k = 0; k < 4; k++)
+        {
+            var next = (k + 1) % 4;
+            ShadedQuad(Points[k * perCorner + segments], Points[next * perCorner], centres[next], centres[k], g);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>Colour mixed from top to bottom over a height.</summary>
+    private readonly record struct Gradient(Vector4 Top, Vector4 Bottom, float YMin, float Span)
+    {
+        public Color At(float y) => ToColor(Vector4.Lerp(Top, Bottom, (y - YMin) / Span));
+    }
+
+    private static void ShadedTriangle(Vector2 a, Vector2 b, Vector2 c, in Gradient g)
+    {
+        Vertex(a, g.At(a.Y));
+        Vertex(b, g.At(b.Y));
+        Vertex(c, g.At(c.Y));
+    }
+
+    private static void ShadedQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, in Gradient g)
+    {
+        ShadedTriangle(a, b, c, g);
+        ShadedTriangle(a, c, d, g);
     }
 
     private static int Arc(int n, Vector2 center, float r, float from, float to, int segments)
