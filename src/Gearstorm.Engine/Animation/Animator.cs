@@ -100,7 +100,10 @@ public sealed class Animator : Component, IPreparable
     public void Rebind()
     {
         _bound = false;
-        _values = null;
+        // Back to the defaults in place: a pooled copy rebinds at every spawn and must not allocate.
+        if (_controller != null && _values != null && _values.Length == _controller.ParameterCount)
+            for (var i = 0; i < _values.Length; i++) _values[i] = _controller.DefaultValue(i);
+        else _values = null;
         _state = -1;
         _time = 0;
         IsStopped = false;
@@ -270,17 +273,21 @@ public sealed class Animator : Component, IPreparable
             if (!_controller.UsesChannel(_parts[i].Channel)) _parts.RemoveAt(i);
         foreach (var part in _parts) part.EnsureRest();
 
-        _partOfMotion = new int[_controller.StateCount][];
+        // The buffers of an earlier bind are reused when they fit.
+        if (_partOfMotion == null || _partOfMotion.Length != _controller.StateCount) _partOfMotion = new int[_controller.StateCount][];
         for (var s = 0; s < _partOfMotion.Length; s++)
         {
             var motions = _controller.StateAt(s).Motions;
-            var map = new int[motions.Count];
+            var map = _partOfMotion[s];
+            if (map == null || map.Length != motions.Count) _partOfMotion[s] = map = new int[motions.Count];
             for (var m = 0; m < map.Length; m++) map[m] = PartIndex(motions[m].Channel);
-            _partOfMotion[s] = map;
         }
-        _position = new Vector3[_parts.Count];
-        _rotation = new Quaternion[_parts.Count];
-        _scale = new Vector3[_parts.Count];
+        if (_position == null || _position.Length != _parts.Count)
+        {
+            _position = new Vector3[_parts.Count];
+            _rotation = new Quaternion[_parts.Count];
+            _scale = new Vector3[_parts.Count];
+        }
 
         foreach (var c in GameObject.Components)
             if (c is IAnimationEventReceiver r && !_receivers.Contains(r)) _receivers.Add(r);
