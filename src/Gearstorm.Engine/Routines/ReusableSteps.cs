@@ -36,6 +36,14 @@ public sealed class ReusableSteps : IEnumerator
 
     public object Current { get; private set; }
 
+    /// <summary>
+    /// For a step that also does the following, repeating step's work once: what it returns, given
+    /// what that work returned, so the repeating step takes over from the next frame (or the
+    /// routine ends there).
+    /// </summary>
+    public static object ThenRepeatFromNextFrame(object repeatingStepResult)
+        => repeatingStepResult == Repeat ? null : repeatingStepResult;
+
     /// <summary>Back to the first step; returns itself so it can be handed straight to a restart.</summary>
     public ReusableSteps Rewound()
     {

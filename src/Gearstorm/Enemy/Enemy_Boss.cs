@@ -455,7 +455,7 @@ public class Enemy_Boss : Enemy
     {
         m_Phase = BOSS_PHASE.CHASE;
         m_fChaseLeft = m_fChaseTime;
-        return Step_Chase() == ReusableSteps.Repeat ? null : ReusableSteps.Stop;
+        return ReusableSteps.ThenRepeatFromNextFrame(Step_Chase());
     }
 
     private object Step_Chase()

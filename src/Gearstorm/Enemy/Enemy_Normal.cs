@@ -518,7 +518,7 @@ public class Enemy_Normal : Enemy
         m_NavAgent.Enabled = true;
         if (m_NavPath.IsValid) m_NavAgent.SetPath(m_NavPath);
         else m_NavAgent.SetDestination(m_Vec3MoveDest);
-        return Follow_Charge() == ReusableSteps.Repeat ? null : ReusableSteps.Stop;
+        return ReusableSteps.ThenRepeatFromNextFrame(Follow_Charge());
     }
 
     private object Follow_Charge()

@@ -78,8 +78,7 @@ public class FallMark : Component, IPreparable
     private object Begin_Stump()
     {
         Pulse();
-        var next = Trace_Stump();
-        return next == ReusableSteps.Repeat ? null : next;
+        return ReusableSteps.ThenRepeatFromNextFrame(Trace_Stump());
     }
 
     private object Trace_Stump()

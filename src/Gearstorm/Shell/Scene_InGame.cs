@@ -172,8 +172,7 @@ public sealed class Scene_InGame : Component, IPreparable
     private object Begin_ZoomOut()
     {
         m_ZoomCam = Camera.MainOf(World) ?? m_GameCam;
-        var next = ZoomOut_Step();
-        return next == ReusableSteps.Repeat ? null : next;
+        return ReusableSteps.ThenRepeatFromNextFrame(ZoomOut_Step());
     }
 
     private object ZoomOut_Step()

@@ -347,9 +347,7 @@ public class UI_Mediator : Component, IInGameUiHub
         Show(img.GameObject, true);
         img.Color = new Vector4(0f, 0f, 0f, 0f);
         m_bPauseHintShown = false;
-        // The first fade step runs now; from the next frame on the fade step repeats by itself.
-        var next = Fade_PauseAction();
-        return next == ReusableSteps.Repeat ? null : next;
+        return ReusableSteps.ThenRepeatFromNextFrame(Fade_PauseAction());
     }
 
     private object Fade_PauseAction()
