@@ -12,7 +12,7 @@ public class CodeWarmupTests
 
     private abstract class Shape { public abstract float Area(); }
 
-    private sealed class Box<T> { public T Value; public T Get() => Value; }
+    private sealed class Box<T>(T value) { public T Get() => value; }
 
     [Fact]
     public void Warming_up_compiles_the_code_without_calling_any_of_it()
