@@ -211,5 +211,6 @@ public class CoinChest_Parent : HitableObject, IPreparable
         m_DestroyWaitRoutine ??= CreateRoutine(Destroy_Wait());
         m_WaitClose ??= new WaitSeconds(CloseDelay);
         m_OnClosed ??= ReturnToPool_ThisObject;
+        m_OnLanded ??= On_Landed;
     }
 }

@@ -13,7 +13,7 @@ using Gearstorm.UI.MainMenu;
 namespace Gearstorm.UI.InGame;
 
 /// <summary>Owns every piece of in-game UI: the play HUD, the slow-motion overlay, world-to-canvas points and the end-of-stage screens.</summary>
-public class UI_Mediator : Component, IInGameUiHub
+public class UI_Mediator : Component, IInGameUiHub, IPreparable
 {
     public IMainMenuHub m_MainUIMediator;
     public StageDirector m_StageDir;
@@ -337,6 +337,8 @@ public class UI_Mediator : Component, IInGameUiHub
     // The overlay fades in on every lifted finger: the same steps rerun on the same handle.
     private ReusableSteps Excute_PauseAction() => (m_PauseSteps ??= new ReusableSteps(Begin_PauseAction, Fade_PauseAction)).Rewound();
     private ReusableSteps m_PauseSteps;
+
+    public void Prepare() => m_PauseRoutine ??= CreateRoutine(Excute_PauseAction());
     private Routine m_PauseRoutine;
     private bool m_bPauseHintShown;
 
