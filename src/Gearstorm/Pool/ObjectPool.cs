@@ -106,13 +106,5 @@ public class ObjectPool : Component
     public GameObject CreateNewObject(GameObject objOriPrefap) => PoolShelf.CreateCopy(this, objOriPrefap);
 
     private Queue<GameObject> Queue_Of(OBJPOOL_TYPE group, int kind, string operation)
-    {
-        int g = (int)group;
-        if (g < 0 || g >= m_ListList_ObjQueue.Count)
-        {
-            if (m_SetLoggedMissing.Add(g * 1000L - 1)) Log.Write(operation + " : Cannot load group " + g + " data");
-            return null;
-        }
-        return PoolShelf.QueueOf(m_ListList_ObjQueue[g], m_ListList_OriPrefap[g], kind, m_SetLoggedMissing, g * 1000L + kind, operation, GroupNames[g]);
-    }
+        => PoolShelf.QueueOf(m_ListList_ObjQueue, m_ListList_OriPrefap, GroupNames, (int)group, kind, m_SetLoggedMissing, operation);
 }

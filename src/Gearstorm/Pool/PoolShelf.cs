@@ -91,6 +91,18 @@ internal static class PoolShelf
         return null;
     }
 
+    /// <summary>The queue of a group's kind in a two-level pool, or null (logged once) for an unknown group or kind.</summary>
+    public static Queue<GameObject> QueueOf(List<List<Queue<GameObject>>> queues, List<List<GameObject>> templates,
+        string[] groupNames, int group, int kind, HashSet<long> logged, string operation)
+    {
+        if (group < 0 || group >= queues.Count)
+        {
+            if (logged.Add(group * 1000L - 1)) Log.Write(operation + " : Cannot load group " + group + " data");
+            return null;
+        }
+        return QueueOf(queues[group], templates[group], kind, logged, group * 1000L + kind, operation, groupNames[group]);
+    }
+
     /// <summary>Makes the queue and template slots of one group from the templates under a path.</summary>
     public static void LoadGroup(string path, int count, List<Queue<GameObject>> queues, List<GameObject> templates)
     {
