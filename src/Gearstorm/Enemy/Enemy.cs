@@ -42,6 +42,8 @@ public abstract class Enemy : HitableObject, IPreparable
     public float m_fHpUI_Timer;
     public float m_fHitEffectTime = 0.15f;
     public float m_fStunTime;
+    public Routine m_CrtStun;
+    public Routine m_CrtHitEffect;
 
     public const float AngularSpeed = 500f;
     public const float KnockbackTime = 0.25f;
@@ -53,6 +55,10 @@ public abstract class Enemy : HitableObject, IPreparable
     private readonly WaitSeconds _waitSpawn = new(0f);
     private ReusableSteps _spawnWaitSteps;
     private Routine m_CrtSpawnAndWait;
+    // Every hit restarts the flash and the stun on the same handles with the same steps.
+    private readonly WaitSeconds _waitStun = new(0f);
+    private ReusableSteps _hitEffectSteps;
+    private ReusableSteps _stunSteps;
 
     /// <summary>Class type must be set by the deriving class before it calls this.</summary>
     public virtual void Init_Enemy(ObjectValue_Mediator ObjMediatior, UI_Mediator UIMediator)
@@ -298,6 +304,8 @@ public abstract class Enemy : HitableObject, IPreparable
     /// <summary>Made when the pool stocks this copy; every life's set-up then only reuses them.</summary>
     public virtual void Prepare()
     {
+        m_CrtHitEffect ??= CreateRoutine(HitEffect_Steps());
+        m_CrtStun ??= CreateRoutine(Stun_Steps());
         _spawnWaitSteps ??= new ReusableSteps(Begin_SpawnWait, End_SpawnWait);
         m_CrtSpawnAndWait ??= CreateRoutine(_spawnWaitSteps);
         m_Rigid ??= GetComponent<Rigidbody>();
@@ -310,6 +318,31 @@ public abstract class Enemy : HitableObject, IPreparable
             m_Collider = found.ToArray();
         }
     }
+
+    /// <summary>A hit's flash (each kind has its own look) and its stun slow-down, each restarted when set.</summary>
+    protected void Restart_HitDisplay()
+    {
+        if (m_fHitEffectTime != 0f) m_CrtHitEffect = RestartRoutine(m_CrtHitEffect, HitEffect_Steps());
+        if (m_fStunTime != 0f) m_CrtStun = RestartRoutine(m_CrtStun, Stun_Steps());
+    }
+
+    private ReusableSteps HitEffect_Steps() => (_hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect)).Rewound();
+
+    private ReusableSteps Stun_Steps() => (_stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun)).Rewound();
+
+    /// <summary>The flash's start; returns how long it lasts (a wait).</summary>
+    protected abstract object Begin_HitEffect();
+
+    protected abstract void End_HitEffect();
+
+    private object Begin_Stun()
+    {
+        m_fStun_SpeedVal = 0.1f;
+        _waitStun.Seconds = m_fStunTime;
+        return _waitStun;
+    }
+
+    private void End_Stun() => m_fStun_SpeedVal = 1f;
 
     public IEnumerator SpawnAndWait_Action() => (_spawnWaitSteps ??= new ReusableSteps(Begin_SpawnWait, End_SpawnWait)).Rewound();
 

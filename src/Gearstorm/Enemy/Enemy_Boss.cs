@@ -19,26 +19,16 @@ public class Enemy_Boss : Enemy
     public enum BOSS_PHASE { NONE, FALLING, MOVE, WINDUP, ATTACK, CHASE, CHARGE, JUMP, SLAM }
 
     public ENEMY_BOSS_TYPE m_EnemyType = ENEMY_BOSS_TYPE.END;
-    public Routine m_CrtStun;
-    public Routine m_CrtHitEffect;
-    // Hits restart these on the same handles, so a hit allocates nothing.
-    private ReusableSteps _hitEffectSteps;
 
     public override void Prepare()
     {
         base.Prepare();
-        _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
-        _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
-        m_CrtHitEffect ??= CreateRoutine(_hitEffectSteps);
-        m_CrtStun ??= CreateRoutine(_stunSteps);
         m_Wait ??= new WaitSeconds(0f);
-        m_WaitStun ??= new WaitSeconds(0f);
         m_WaitHitEffect ??= new WaitSeconds(0f);
         m_ChaseSteps ??= new ReusableSteps(Begin_Chase, Step_Chase);
         // The handle every pattern restarts with its own steps; made here, never started as it is.
         m_PatternRoutine ??= CreateRoutine(m_ChaseSteps);
     }
-    private ReusableSteps _stunSteps;
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
     public float m_fEnemy_Hp;
@@ -72,7 +62,6 @@ public class Enemy_Boss : Enemy
     public const float ChargeWindup = 1.5f;
 
     private WaitSeconds m_Wait;
-    private WaitSeconds m_WaitStun;
     private WaitSeconds m_WaitHitEffect;
     private float m_fStallBest;
     private float m_fStallTimer;
@@ -120,7 +109,6 @@ public class Enemy_Boss : Enemy
         if (m_Mesh != null) { m_Mesh.SetEmission(Colors.Black); m_Mesh.CastShadow = true; }
         m_AudioDestroy = m_GameSndMgr?.Get_EnemyDestory_Large();
         m_Wait ??= new WaitSeconds(0f);
-        m_WaitStun ??= new WaitSeconds(0f);
         m_WaitHitEffect ??= new WaitSeconds(0f);
 
         var row = m_DataMgr?.Get_Boss_EnemyData(m_EnemyType);
@@ -155,16 +143,7 @@ public class Enemy_Boss : Enemy
     public override void Hit_Process(float fDamage)
     {
         if (!GameObject.ActiveInHierarchy) return;
-        if (m_fHitEffectTime != 0f)
-        {
-            _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
-            m_CrtHitEffect = RestartRoutine(m_CrtHitEffect, _hitEffectSteps.Rewound());
-        }
-        if (m_fStunTime != 0f)
-        {
-            _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
-            m_CrtStun = RestartRoutine(m_CrtStun, _stunSteps.Rewound());
-        }
+        Restart_HitDisplay();
         DealtDamage(fDamage);
     }
 
@@ -184,7 +163,7 @@ public class Enemy_Boss : Enemy
     }
 
     // Bosses only glow: a scale shake would fight the pattern's own shakes and punches.
-    private object Begin_HitEffect()
+    protected override object Begin_HitEffect()
     {
         m_Mesh?.SetEmission(Colors.Black);
         m_Mesh?.SetEmission(HitFlashColor);
@@ -192,20 +171,11 @@ public class Enemy_Boss : Enemy
         return m_WaitHitEffect;
     }
 
-    private void End_HitEffect()
+    protected override void End_HitEffect()
     {
         Transform.LocalScale = m_Vec3OriScale;
         m_Mesh?.SetEmission(Colors.Black);
     }
-
-    private object Begin_Stun()
-    {
-        m_fStun_SpeedVal = 0.1f;
-        m_WaitStun.Seconds = m_fStunTime;
-        return m_WaitStun;
-    }
-
-    private void End_Stun() => m_fStun_SpeedVal = 1f;
 
     public override void ReturnToPool_ThisObject()
     {

@@ -18,24 +18,14 @@ public class Enemy_Elite : Enemy
     public ENEMY_ELITE_TYPE m_EnemyType = ENEMY_ELITE_TYPE.END;
     public ENEMY_ATTACKTYPE m_EnemyAttackType = ENEMY_ATTACKTYPE.END;
     public ENEMY_MOVETYPE m_EnemyMoveType = ENEMY_MOVETYPE.END;
-    public Routine m_CrtStun;
-    public Routine m_CrtHitEffect;
-    // Hits restart these on the same handles, so a hit allocates nothing.
-    private ReusableSteps _hitEffectSteps;
 
     public override void Prepare()
     {
         base.Prepare();
-        _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
-        _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
-        m_CrtHitEffect ??= CreateRoutine(_hitEffectSteps);
-        m_CrtStun ??= CreateRoutine(_stunSteps);
-        m_WaitStun ??= new WaitSeconds(0f);
         m_WaitHitEffect ??= new WaitSeconds(0f);
         m_WaitShootTick ??= new WaitSeconds(0f);
         m_WaitShootDelay ??= new WaitSeconds(0f);
     }
-    private ReusableSteps _stunSteps;
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
     public float m_fEnemy_Hp;
@@ -53,7 +43,6 @@ public class Enemy_Elite : Enemy
 
     private static readonly Vector4 HitFlashColor = new(210f / 255f, 210f / 255f, 210f / 255f, 1f);
 
-    private WaitSeconds m_WaitStun;
     private WaitSeconds m_WaitHitEffect;
     private WaitSeconds m_WaitShootTick;
     private WaitSeconds m_WaitShootDelay;
@@ -100,7 +89,6 @@ public class Enemy_Elite : Enemy
         m_Mesh?.SetEmission(Colors.Black);
         m_AudioDestroy = m_GameSndMgr?.Get_EnemyDestory_Middle();
 
-        m_WaitStun ??= new WaitSeconds(0f);
         m_WaitHitEffect ??= new WaitSeconds(0f);
         m_WaitShootTick ??= new WaitSeconds(0f);
         m_WaitShootDelay ??= new WaitSeconds(0f);
@@ -133,16 +121,7 @@ public class Enemy_Elite : Enemy
     public override void Hit_Process(float fDamage)
     {
         if (!GameObject.ActiveInHierarchy) return;
-        if (m_fHitEffectTime != 0f)
-        {
-            _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
-            m_CrtHitEffect = RestartRoutine(m_CrtHitEffect, _hitEffectSteps.Rewound());
-        }
-        if (m_fStunTime != 0f)
-        {
-            _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
-            m_CrtStun = RestartRoutine(m_CrtStun, _stunSteps.Rewound());
-        }
+        Restart_HitDisplay();
         DealtDamage(fDamage);
     }
 
@@ -161,7 +140,7 @@ public class Enemy_Elite : Enemy
         if (m_fCurrentEnemy_Hp <= 0f) Excute_EliteEnemy_Dead();
     }
 
-    private object Begin_HitEffect()
+    protected override object Begin_HitEffect()
     {
         m_Mesh?.SetEmission(Colors.Black);
         m_Mesh?.SetEmission(HitFlashColor);
@@ -173,20 +152,11 @@ public class Enemy_Elite : Enemy
         return m_WaitHitEffect;
     }
 
-    private void End_HitEffect()
+    protected override void End_HitEffect()
     {
         Transform.LocalScale = m_Vec3OriScale;
         m_Mesh?.SetEmission(Colors.Black);
     }
-
-    private object Begin_Stun()
-    {
-        m_fStun_SpeedVal = 0.1f;
-        m_WaitStun.Seconds = m_fStunTime;
-        return m_WaitStun;
-    }
-
-    private void End_Stun() => m_fStun_SpeedVal = 1f;
 
     public override void ReturnToPool_ThisObject()
     {

@@ -18,8 +18,6 @@ public class Enemy_Normal : Enemy
     public ENEMY_NORMAL_TYPE m_EnemyType = ENEMY_NORMAL_TYPE.END;
     public ENEMY_ATTACKTYPE m_EnemyAttackType = ENEMY_ATTACKTYPE.END;
     public ENEMY_MOVETYPE m_EnemyMoveType = ENEMY_MOVETYPE.END;
-    public Routine m_CrtStun;
-    public Routine m_CrtHitEffect;
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
     public float m_fEnemy_Hp;
@@ -60,10 +58,6 @@ public class Enemy_Normal : Enemy
     // Made with the template and shared by its copies: a wait's length is read the moment it is
     // yielded, so one object serves every copy and a copy's first hit or spawn allocates nothing.
     private readonly WaitSeconds _waitFlash = new(0f);
-    private readonly WaitSeconds _waitStun = new(0f);
-    // Hits restart these on the same handles, so a hit allocates nothing.
-    private ReusableSteps _hitEffectSteps;
-    private ReusableSteps _stunSteps;
     private readonly WaitSeconds _waitShoot = new(0f); // shared with the template, like the waits above
     private WaitSeconds _waitCharge;
     private WaitSeconds _waitBoom;
@@ -137,16 +131,7 @@ public class Enemy_Normal : Enemy
         // A dead copy may still be touched by shots of the same frame; it has no life left to lose.
         if (m_bIsWaitBoom || !GameObject.ActiveInHierarchy) return;
 
-        if (m_fHitEffectTime != 0f)
-        {
-            _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
-            m_CrtHitEffect = RestartRoutine(m_CrtHitEffect, _hitEffectSteps.Rewound());
-        }
-        if (m_fStunTime != 0f)
-        {
-            _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
-            m_CrtStun = RestartRoutine(m_CrtStun, _stunSteps.Rewound());
-        }
+        Restart_HitDisplay();
         DealtDamage(fDamage);
     }
 
@@ -180,7 +165,7 @@ public class Enemy_Normal : Enemy
         }
     }
 
-    private object Begin_HitEffect()
+    protected override object Begin_HitEffect()
     {
         Set_Emission(EmissionNone);
         Set_Emission(EmissionHit);
@@ -191,20 +176,11 @@ public class Enemy_Normal : Enemy
         return _waitFlash;
     }
 
-    private void End_HitEffect()
+    protected override void End_HitEffect()
     {
         Transform.LocalScale = m_Vec3OriScale;
         Set_Emission(EmissionNone);
     }
-
-    private object Begin_Stun()
-    {
-        m_fStun_SpeedVal = 0.1f;
-        _waitStun.Seconds = m_fStunTime;
-        return _waitStun;
-    }
-
-    private void End_Stun() => m_fStun_SpeedVal = 1f;
 
     public override void ReturnToPool_ThisObject()
     {
@@ -553,10 +529,6 @@ public class Enemy_Normal : Enemy
     public override void Prepare()
     {
         base.Prepare();
-        _hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect);
-        _stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun);
-        m_CrtHitEffect ??= CreateRoutine(_hitEffectSteps);
-        m_CrtStun ??= CreateRoutine(_stunSteps);
         _waitCharge ??= new WaitSeconds(ChargeWindUp);
         _waitBoom ??= new WaitSeconds(BoomWait);
         _shootSteps ??= new ShootSteps(this);
