@@ -289,8 +289,10 @@ public sealed class Animator : Component, IPreparable
             _scale = new Vector3[_parts.Count];
         }
 
-        foreach (var c in GameObject.Components)
-            if (c is IAnimationEventReceiver r && !_receivers.Contains(r)) _receivers.Add(r);
+        // By index: a foreach over the read-only list would box its enumerator at every rebind.
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IAnimationEventReceiver r && !_receivers.Contains(r)) _receivers.Add(r);
         if (_scratchReceivers.Capacity < _receivers.Count) _scratchReceivers.Capacity = _receivers.Count;
 
         _bound = true;

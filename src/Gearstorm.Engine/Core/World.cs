@@ -373,8 +373,10 @@ public sealed class World
     private static void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
             if (c.Created) c.Guard(LifeHook.OnDestroyed);

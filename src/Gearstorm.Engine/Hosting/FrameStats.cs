@@ -24,7 +24,13 @@ public sealed class FrameStats
     public void Unsteady(int currentFrame, int frames = 30)
         => _unsteadyUntil = Math.Max(_unsteadyUntil, currentFrame + frames);
 
-    public bool IsSteady(int frame) => frame > _unsteadyUntil;
+    /// <summary>
+    /// Says whether the frame just run was play (null: every frame is). Frames outside it, such as
+    /// menus and result screens, are timed but not counted as steady play.
+    /// </summary>
+    public Func<bool> PlayGate { get; set; }
+
+    public bool IsSteady(int frame) => frame > _unsteadyUntil && (PlayGate == null || PlayGate());
 
     public void Record(int frame, double updateMs, double drawMs, long allocatedBytes)
     {

@@ -146,6 +146,9 @@ public class StageDirector : Component, IStageDirector
 
     protected override void OnFirstStart()
     {
+        // The report's steady play is the fight itself: not the menus, the wait for the first
+        // touch, nor the clear, revive and game-over screens.
+        World.Stats.PlayGate = Is_InPlay;
         Resolve_Collaborators();
         // The in-game root's controller hands over to the director at each entry; alone, it starts itself.
         if (!Is_DrivenByScene()) Init_StageDir();
@@ -412,6 +415,9 @@ public class StageDirector : Component, IStageDirector
 
     public bool Get_IsGameStart() => m_bIsGameStart;
 
+    private bool Is_InPlay()
+        => !IsDestroyed && IsActiveAndEnabled && m_StageState == STAGE_STATE.PLAY && !m_bIsClearStarted && Time.TimeScale > 0f;
+
     /// <summary>
     /// The stage clears only while it is being played: a robot that is down (SYSTEMSTOP) must be
     /// revived first, and a stage that has cleared does not clear twice.
@@ -567,10 +573,14 @@ public class StageDirector : Component, IStageDirector
 
     private bool m_bProgressBelowZeroLogged;
 
+    private const float ProgressRoundingSlack = 1e-5f;
+
     public void Refresh_StageProgress_Value()
     {
         if (m_GameMode == GAME_MODE.ENDLESS || m_CurrentStageType == STAGE_TYPE.BONUS) return;
         float value = Get_CurrentGameProgress_Value();
+        // The last hit can leave a rounding crumb of the summed damage past the total: that is 0, not a fault.
+        if (value < 0f && value > -ProgressRoundingSlack) value = 0f;
         // Logged once per fall below zero, not on every later hit: the message is the same each time.
         if (value < 0f && !m_bProgressBelowZeroLogged) Log.Write("StageDirector.Refresh_StageProgress_Value : " + value);
         m_bProgressBelowZeroLogged = value < 0f;
@@ -831,8 +841,17 @@ public class StageDirector : Component, IStageDirector
             m_fTotalEnemeyHP += m_DataMgr.Get_EnemyHp(enemyClass, key);
             if (enemyClass == ENEMY_CLASS_TYPE.ELITE && key == (int)ENEMY_ELITE_TYPE.SPLIT)
                 m_fTotalEnemeyHP += 2f * m_DataMgr.Get_EnemyHp(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_ELITE);
+            // A normal splitter's two children and their four fragments are health the stage
+            // must take too; uncounted, the progress bar ran out before the stage did.
+            if (enemyClass == ENEMY_CLASS_TYPE.NORMAL && key == (int)ENEMY_NORMAL_TYPE.SPLIT_0)
+                m_fTotalEnemeyHP += Get_SplitChildrenHp(1f);
         }
     }
+
+    /// <summary>The health of what <paramref name="fSplitters"/> normal splitters break into: two children each, two fragments per child.</summary>
+    private float Get_SplitChildrenHp(float fSplitters)
+        => 2f * fSplitters * m_DataMgr.Get_EnemyHp(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_1)
+         + 4f * fSplitters * m_DataMgr.Get_EnemyHp(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_2);
 
     public static ENEMY_CLASS_TYPE Get_EnemyClass(ENEMY_WAVE_TYPE WaveType) => WaveType switch
     {
@@ -859,8 +878,7 @@ public class StageDirector : Component, IStageDirector
             if (m_iBossSpawnKey == (int)ENEMY_BOSS_TYPE.SPLIT)
             {
                 m_fTotalEnemeyHP += 2f * m_DataMgr.Get_EnemyHp(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_0)
-                                  + 4f * m_DataMgr.Get_EnemyHp(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_1)
-                                  + 8f * m_DataMgr.Get_EnemyHp(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_2);
+                                  + Get_SplitChildrenHp(2f);
             }
         }
         m_iCurrentHave_EnemySpawnKeyCount += 1;

@@ -189,6 +189,49 @@ public sealed class StageDirectorTests
     }
 
     [Fact]
+    public void A_normal_splitter_counts_the_children_and_fragments_it_breaks_into()
+    {
+        using var w = new StageWorld();
+        var d = w.Director;
+        d.StopRoutine(d.m_CrtWaveStart);
+        var special = d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIAL];
+        special.Clear();
+        special.Add((int)ENEMY_NORMAL_TYPE.SPLIT_0);
+        d.m_fTotalEnemeyHP = 0f;
+
+        var wave = new Wave();
+        wave.Init_WaveData();
+        d.Add_Wave_EnemySpawn_WaitKey(wave, ENEMY_WAVE_TYPE.SPECIAL, 1);
+
+        float hp = w.Data.Get_EnemyHp(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_0)
+                 + 2 * w.Data.Get_EnemyHp(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_1)
+                 + 4 * w.Data.Get_EnemyHp(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_2);
+        Assert.Equal(hp, d.m_fTotalEnemeyHP, 3);
+    }
+
+    [Theory]
+    [InlineData(2989.8225f, 2989.8228f, false)] // the last hit's rounding crumb, seen in play
+    [InlineData(2989.8225f, 2989.8225f, false)]
+    [InlineData(1656.5625f, 1664.8124f, true)]  // health the total never counted
+    public void Progress_below_zero_is_logged_only_beyond_rounding(float fTotal, float fDamage, bool bLogged)
+    {
+        using var w = new StageWorld();
+        var d = w.Director;
+        var lines = new List<string>();
+        Action<string> sink = lines.Add;
+        Log.AddSink(sink);
+        try
+        {
+            d.m_fTotalEnemeyHP = fTotal;
+            d.m_fAccumDamageVal = 0f;
+            d.Add_AccumDamageVal(fDamage);
+            d.Refresh_StageProgress_Value();
+        }
+        finally { Log.RemoveSink(sink); }
+        Assert.Equal(bLogged, lines.Exists(l => l.StartsWith("StageDirector.Refresh_StageProgress_Value : ")));
+    }
+
+    [Fact]
     public void A_group_with_no_allowed_kinds_adds_nothing()
     {
         using var w = new StageWorld();
