@@ -11,12 +11,17 @@ namespace Gearstorm.Engine;
 /// <remarks>
 /// Each step returns what the routine yields before the next step: a wait, or null for one frame.
 /// <see cref="Repeat"/> waits one frame and runs the same step again (a loop that polls);
-/// <see cref="Stop"/> ends the routine at once.
+/// <see cref="Next"/> runs the next step at once, in the same frame; <see cref="Stop"/> ends the
+/// routine at once. A step may pick the step that follows it with <see cref="GoTo"/> (a loop back).
 /// </remarks>
 public sealed class ReusableSteps : IEnumerator
 {
     public static readonly object Repeat = new();
     public static readonly object Stop = new();
+    public static readonly object Next = new();
+
+    // Steps that hand on with Next in a circle without ever waiting would never give the frame back.
+    private const int MaxStepsWithoutWait = 1000;
 
     private readonly Func<object>[] _steps;
     private int _next;
@@ -53,27 +58,39 @@ public sealed class ReusableSteps : IEnumerator
         return this;
     }
 
+    /// <summary>Makes the step at <paramref name="index"/> the one after the running step (with a wait or <see cref="Next"/>, not <see cref="Repeat"/>).</summary>
+    public void GoTo(int index)
+    {
+        if ((uint)index >= (uint)_steps.Length) throw new ArgumentOutOfRangeException(nameof(index));
+        _next = index;
+    }
+
     public bool MoveNext()
     {
-        if (_next >= _steps.Length) return false;
-        var index = _next++;
-        var run = _run;
-        Current = null;
-        var result = _steps[index]?.Invoke();
-        // The step rewound and restarted these same steps: the new run has already taken its first step.
-        if (run != _run) return true;
-        if (result == Repeat)
+        for (var taken = 0; ; taken++)
         {
-            _next = index;
+            if (_next >= _steps.Length) return false;
+            if (taken == MaxStepsWithoutWait) throw new InvalidOperationException("Steps went round without waiting.");
+            var index = _next++;
+            var run = _run;
+            Current = null;
+            var result = _steps[index]?.Invoke();
+            // The step rewound and restarted these same steps: the new run has already taken its first step.
+            if (run != _run) return true;
+            if (result == Next) continue;
+            if (result == Repeat)
+            {
+                _next = index;
+                return true;
+            }
+            if (result == Stop)
+            {
+                _next = _steps.Length;
+                return false;
+            }
+            Current = result;
             return true;
         }
-        if (result == Stop)
-        {
-            _next = _steps.Length;
-            return false;
-        }
-        Current = result;
-        return true;
     }
 
     public void Reset() => Rewound();

@@ -32,6 +32,17 @@ public sealed class Routine
 
     internal void PushNested(IEnumerator steps) => (_nested ??= new Stack<IEnumerator>(2)).Push(steps);
 
+    /// <summary>
+    /// Makes room now for <paramref name="depth"/> nested routines, for a handle made ahead whose
+    /// steps yield other steps: the first nesting in play then allocates nothing.
+    /// </summary>
+    public Routine ReserveNesting(int depth = 2)
+    {
+        _nested ??= new Stack<IEnumerator>(depth);
+        _nested.EnsureCapacity(depth);
+        return this;
+    }
+
     /// <summary>Drops the innermost steps; false when the outer ones have ended too.</summary>
     internal bool PopFinished()
     {

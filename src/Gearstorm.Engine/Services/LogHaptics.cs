@@ -5,10 +5,9 @@ namespace Gearstorm.Engine;
 /// <summary>Desktops do not vibrate; each pulse is a line in the debug log instead.</summary>
 public sealed class LogHaptics : IHaptics
 {
-    // The game pulses with a few fixed strengths on every hit: their lines are made once.
-    private readonly float[] _strengths = { float.NaN, float.NaN, float.NaN, float.NaN };
-    private readonly string[] _lines = new string[4];
-    private int _nextSlot;
+    // Every hit pulses: the line of each hundredth of strength is made with the service (at boot),
+    // so a pulse, even the first one of a strength, writes a line that already exists.
+    private readonly string[] _lines = MakeLines();
 
     public bool Enabled { get; set; } = true;
     public int PulseCount { get; private set; }
@@ -17,16 +16,20 @@ public sealed class LogHaptics : IHaptics
     {
         if (!Enabled) return;
         PulseCount++;
-        Log.Write(LineFor(Math.Clamp(strength, 0f, 1f)));
+        Log.Write(LineFor(strength));
     }
 
     private string LineFor(float strength)
     {
-        for (var i = 0; i < _strengths.Length; i++)
-            if (_strengths[i] == strength) return _lines[i];
-        var slot = _nextSlot;
-        _nextSlot = (slot + 1) % _strengths.Length;
-        _strengths[slot] = strength;
-        return _lines[slot] = "haptics: impulse " + strength.ToString("0.00", CultureInfo.InvariantCulture);
+        var clamped = float.IsNaN(strength) ? 0f : Math.Clamp(strength, 0f, 1f);
+        return _lines[(int)MathF.Round(clamped * 100f, MidpointRounding.AwayFromZero)];
+    }
+
+    private static string[] MakeLines()
+    {
+        var lines = new string[101];
+        for (var i = 0; i < lines.Length; i++)
+            lines[i] = "haptics: impulse " + (i / 100.0).ToString("0.00", CultureInfo.InvariantCulture);
+        return lines;
     }
 }

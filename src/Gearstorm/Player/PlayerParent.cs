@@ -144,6 +144,7 @@ public abstract class PlayerParent : Component
         m_arry_crt_ItemActive[(int)ITEM_TYPE.POWERSHOT] = CreateRoutine(Active_Item_Powershot());
         m_arry_crt_ItemActive[(int)ITEM_TYPE.SLOW] = CreateRoutine(Active_Item_Slow());
         _pauseRoutine ??= CreateRoutine(Pause_Action());
+        _reviveSteps ??= new ReusableSteps(Begin_Revive, Shield_Revive);
     }
 
     protected abstract void Init_PlayerStatus();
@@ -443,7 +444,13 @@ public abstract class PlayerParent : Component
     /// <summary>Stage mode: one revive, and only once a tenth of the stage's enemy health has been dealt.</summary>
     public static bool Get_IsGameOver_OnDead(bool bIsRevived, float fRemainProgress) => bIsRevived || fRemainProgress > 0.9f;
 
-    public IEnumerator Excute_Revive()
+    // A revive runs these same steps each time; made with the robot's other routines.
+    private ReusableSteps _reviveSteps;
+    private float _reviveElapsed;
+
+    public IEnumerator Excute_Revive() => (_reviveSteps ??= new ReusableSteps(Begin_Revive, Shield_Revive)).Rewound();
+
+    private object Begin_Revive()
     {
         _deadScaleTween.Kill();
         Set_BoxColliders(true);
@@ -454,17 +461,23 @@ public abstract class PlayerParent : Component
         Transform.LocalScale = m_Vec3OriScale;
         m_ObjVal_Mediator?.Get_Drone()?.Restart_DroneMove();
         m_ObjVal_Mediator?.On_ReviveShield();
+        _reviveElapsed = 0f;
+        return ReusableSteps.Next;
+    }
 
-        var elapsed = 0f;
-        while (elapsed < m_fRevive_Invi_Time)
+    /// <summary>The shield follows the robot through its time of grace, then the robot can be hit again.</summary>
+    private object Shield_Revive()
+    {
+        if (_reviveElapsed < m_fRevive_Invi_Time)
         {
-            elapsed += Time.DeltaTime;
+            _reviveElapsed += Time.DeltaTime;
             m_ObjVal_Mediator?.Refresh_ReviveSheld_Pos(Transform.Position);
-            yield return null;
+            return ReusableSteps.Repeat;
         }
         m_ObjVal_Mediator?.Off_ReviveShield();
         m_IsColl = false;
         m_bOnRevive_Invi = false;
+        return ReusableSteps.Stop;
     }
 
     private void Set_BoxColliders(bool bEnable)

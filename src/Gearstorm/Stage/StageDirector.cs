@@ -61,7 +61,8 @@ public class StageDirector : Component, IStageDirector
     public int m_iItemSpawn_EnemyKillCount = 6;
     public float m_fGlobalSpeed = 1f;
     public float m_fOriGlobalSpeed = 1f;
-    public List<int> m_iItemRandSpawnKey = new();
+    // Room for every kind twice: an item that ends goes back in line while the others wait.
+    public List<int> m_iItemRandSpawnKey = new((int)ITEM_TYPE.END * 2);
     public GameObject m_objScene_MainMenu;
     public GameObject m_objScene_InGame;
     public bool m_bIsFirstInit;
@@ -958,49 +959,54 @@ public class StageDirector : Component, IStageDirector
         return true;
     }
 
+    /// <summary>
+    /// Spawns the waves one after another on one routine (a new routine per wave would allocate in
+    /// the middle of play), then the boss and the last wave, or in endless mode the next round.
+    /// </summary>
     public IEnumerator WaveStart()
     {
-        m_fEndlessNextWave_Time = 0f;
-        if (m_ListWave.Count == 0) yield break;
-        var wave = m_ListWave[0];
-        Begin_SpawnWave(wave);
-        while (Next_SpawnStep(wave, true, out var spawnWait)) yield return spawnWait;
-        m_ListWave.Remove(wave);
-
-        if (m_ListWave.Count > 0)
+        while (true)
         {
-            while (Live_EnemyCount > m_iWaveSkip_EnemyCount) yield return null;
-            m_CrtWaveStart = StartRoutine(WaveStart());
-            yield break;
-        }
+            m_fEndlessNextWave_Time = 0f;
+            if (m_ListWave.Count == 0) yield break;
+            var wave = m_ListWave[0];
+            Begin_SpawnWave(wave);
+            while (Next_SpawnStep(wave, true, out var spawnWait)) yield return spawnWait;
+            m_ListWave.RemoveAt(0);
 
-        if (m_GameMode == GAME_MODE.STAGE)
-        {
-            while (Live_EnemyCount > m_iWaveSkip_EnemyCount) yield return null;
-            bool boss = m_CurrentStageType == STAGE_TYPE.BOSS;
-            if (boss) Start_BossSpawn();
-            if (m_LastWave == null) yield break;
-            if (!boss) m_UI_Mediator?.On_LastWaveUI();
-            m_WaitLastWaveIdle.Seconds = m_fLastWaveIdleTerm;
-            yield return m_WaitLastWaveIdle;
-            if (!boss) m_UI_Mediator?.Off_LastWaveUI();
-            // Made with the stage, so the last wave starting in play allocates nothing.
-            m_CrtWaveStart = StartRoutine(m_CrtLastWaveStart ?? CreateRoutine(LastWaveStart()));
-            yield break;
-        }
+            if (m_ListWave.Count > 0)
+            {
+                while (Live_EnemyCount > m_iWaveSkip_EnemyCount) yield return null;
+                continue;
+            }
 
-        // Endless: a boss every second wave, then the next wave once the arena thins out or time is up.
-        if (m_iEndlessWave_Num % 2 == 0) Start_BossSpawn();
-        while (m_fEndlessNextWave_Time < m_fEndlessWaveIdleTime)
-        {
-            m_fEndlessNextWave_Time += Time.DeltaTime;
-            if (Live_EnemyCount <= m_iEndless_WaveSkip_EnemyCount) break;
-            yield return null;
+            if (m_GameMode == GAME_MODE.STAGE)
+            {
+                while (Live_EnemyCount > m_iWaveSkip_EnemyCount) yield return null;
+                bool boss = m_CurrentStageType == STAGE_TYPE.BOSS;
+                if (boss) Start_BossSpawn();
+                if (m_LastWave == null) yield break;
+                if (!boss) m_UI_Mediator?.On_LastWaveUI();
+                m_WaitLastWaveIdle.Seconds = m_fLastWaveIdleTerm;
+                yield return m_WaitLastWaveIdle;
+                if (!boss) m_UI_Mediator?.Off_LastWaveUI();
+                // Made with the stage, so the last wave starting in play allocates nothing.
+                m_CrtWaveStart = StartRoutine(m_CrtLastWaveStart ?? CreateRoutine(LastWaveStart()));
+                yield break;
+            }
+
+            // Endless: a boss every second wave, then the next wave once the arena thins out or time is up.
+            if (m_iEndlessWave_Num % 2 == 0) Start_BossSpawn();
+            while (m_fEndlessNextWave_Time < m_fEndlessWaveIdleTime)
+            {
+                m_fEndlessNextWave_Time += Time.DeltaTime;
+                if (Live_EnemyCount <= m_iEndless_WaveSkip_EnemyCount) break;
+                yield return null;
+            }
+            m_iEndlessWave_Num += 1;
+            m_fGlobalSpeed = m_fGlobalSpeed + 0.01f >= 3f ? 3f : m_fGlobalSpeed + 0.01f;
+            Init_AllWave();
         }
-        m_iEndlessWave_Num += 1;
-        m_fGlobalSpeed = m_fGlobalSpeed + 0.01f >= 3f ? 3f : m_fGlobalSpeed + 0.01f;
-        Init_AllWave();
-        m_CrtWaveStart = StartRoutine(WaveStart());
     }
 
     public IEnumerator LastWaveStart()

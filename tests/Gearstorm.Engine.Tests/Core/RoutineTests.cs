@@ -236,6 +236,41 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Reusable_steps_hand_on_within_a_frame_and_loop_back_with_go_to()
+    {
+        var (world, host) = Make();
+        var log = new List<(string, int)>();
+        var wait = new WaitSeconds(0.25f);
+        var rounds = 0;
+        ReusableSteps steps = null;
+        steps = new ReusableSteps(
+            () => { rounds = 0; log.Add(("begin", world.Time.FrameCount)); return ReusableSteps.Next; },
+            () => { log.Add(("wind-up", world.Time.FrameCount)); return wait; },
+            () =>
+            {
+                log.Add(("fire", world.Time.FrameCount));
+                if (++rounds < 3) { steps.GoTo(1); return ReusableSteps.Next; }
+                return null;
+            },
+            () => { log.Add(("end", world.Time.FrameCount)); return ReusableSteps.Stop; });
+
+        var r = host.RestartRoutine(null, steps.Rewound());
+        world.Run(120);
+        Assert.True(r.IsFinished);
+        Assert.Equal(new[] { "begin", "wind-up", "fire", "wind-up", "fire", "wind-up", "fire", "end" }, log.Select(e => e.Item1));
+        // Next and a loop back run in the frame of the step before; only the waits take time.
+        Assert.Equal(log[0].Item2, log[1].Item2);
+        Assert.Equal(log[2].Item2, log[3].Item2);
+        Assert.True(log[2].Item2 > log[1].Item2);
+        Assert.Equal(log[6].Item2 + 1, log[7].Item2);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => steps.GoTo(4));
+        ReusableSteps circle = null;
+        circle = new ReusableSteps(() => ReusableSteps.Next, () => { circle.GoTo(0); return ReusableSteps.Next; });
+        Assert.Throws<InvalidOperationException>(() => circle.Rewound().MoveNext());
+    }
+
+    [Fact]
     public void A_reusable_step_that_restarts_its_own_steps_leaves_them_to_the_new_run()
     {
         var (world, host) = Make();
