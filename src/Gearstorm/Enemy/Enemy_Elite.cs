@@ -25,6 +25,8 @@ public class Enemy_Elite : Enemy
         m_WaitHitEffect ??= new WaitSeconds(0f);
         m_WaitShootTick ??= new WaitSeconds(0f);
         m_WaitShootDelay ??= new WaitSeconds(0f);
+        m_ShootSteps ??= new ReusableSteps(Begin_Shooting, Wait_ShootTick, Take_Aim, Shoot_Bullet);
+        m_ShootRoutine ??= CreateRoutine(m_ShootSteps);
     }
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
@@ -255,30 +257,45 @@ public class Enemy_Elite : Enemy
         m_NavAgent.SetDestination(m_Vec3MoveDest);
     }
 
+    // The shooting runs on steps and a handle made with the copy, so a ranged elite allocates
+    // nothing per life or per shot.
+    private ReusableSteps m_ShootSteps;
+    private Routine m_ShootRoutine;
+    /// <summary>This life's time between shots, drawn when it starts shooting.</summary>
+    public float m_fShootTick;
+
     private void Active_ShootBullet()
     {
+        m_ShootSteps ??= new ReusableSteps(Begin_Shooting, Wait_ShootTick, Take_Aim, Shoot_Bullet);
+        m_ShootRoutine ??= CreateRoutine(m_ShootSteps);
         StopRoutine(m_CrtShootBullet);
-        m_CrtShootBullet = StartRoutine(Excute_BossShootBulletAI());
+        m_CrtShootBullet = m_ShootRoutine = RestartRoutine(m_ShootRoutine, m_ShootSteps.Rewound());
     }
 
-    private IEnumerator Excute_BossShootBulletAI()
+    private object Begin_Shooting()
     {
-        m_WaitShootTick.Seconds = GameRandom.Shared.Range(m_fShootTime - 0.5f, m_fShootTime + 0.5f);
-        while (true)
-        {
-            yield return m_WaitShootTick;
-            StartRoutine(Shoot_Bullet());
-        }
+        m_fShootTick = GameRandom.Shared.Range(m_fShootTime - 0.5f, m_fShootTime + 0.5f);
+        m_WaitShootTick.Seconds = m_fShootTick;
+        return ReusableSteps.Next;
     }
+
+    private object Wait_ShootTick() => m_WaitShootTick;
 
     /// <summary>The short random delay after each tick reads as the elite taking aim.</summary>
-    private IEnumerator Shoot_Bullet()
+    private object Take_Aim()
     {
-        var wait = new WaitSeconds(GameRandom.Shared.Range(0.25f, 0.5f));
-        yield return wait;
-        if (m_ObjVal_Mediator == null) yield break;
+        m_WaitShootDelay.Seconds = GameRandom.Shared.Range(0.25f, 0.5f);
+        return m_WaitShootDelay;
+    }
+
+    private object Shoot_Bullet()
+    {
+        // The ticks keep their own beat: the next one is a tick after the last, not after this aim.
+        m_WaitShootTick.Seconds = MathF.Max(0f, m_fShootTick - m_WaitShootDelay.Seconds);
+        m_ShootSteps.GoTo(1);
+        if (m_ObjVal_Mediator == null) return ReusableSteps.Next;
         var shot = m_ObjVal_Mediator.Get_ETC_Object(ETC_OBJ_TYPE.ENEMY_BOSSBULLET);
-        if (shot == null) yield break;
+        if (shot == null) return ReusableSteps.Next;
         var pos = Transform.Position;
         shot.Transform.Position = pos;
         var robot = m_ObjVal_Mediator.Get_Player_Pos();
@@ -287,6 +304,7 @@ public class Enemy_Elite : Enemy
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : -Transform.Forward;
         shot.Transform.Rotation = MathEx.LookRotation(dir);
         shot.GetComponent<Enemy_BossBullet>()?.Init_Bullet(dir, m_ObjVal_Mediator, HeavyShotSize, HeavyShotSpeed);
+        return ReusableSteps.Next;
     }
 
     private void Excute_EliteEnemy_Dead()

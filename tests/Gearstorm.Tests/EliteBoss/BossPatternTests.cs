@@ -208,6 +208,32 @@ public class BossPatternTests
     }
 
     [Fact]
+    public void Ranged_elite_fires_on_a_steady_beat_each_shot_a_short_aim_after_its_tick()
+    {
+        using var f = new EliteBossFixture();
+        var elite = f.SpawnElite(ENEMY_ELITE_TYPE.RANGER, new Vector3(8f, 0f, 12f));
+        var shots = new List<float>();
+        var seen = new HashSet<GameObject>();
+        float t = 0f;
+        for (int i = 0; i < 60 * 16; i++)
+        {
+            f.Step();
+            t += 1 / 60f;
+            foreach (var root in f.World.Roots)
+                if (root.Name == EliteBossFixture.EtcName(ETC_OBJ_TYPE.ENEMY_BOSSBULLET) && root.ActiveSelf && seen.Add(root))
+                    shots.Add(t);
+        }
+
+        float tick = elite.m_fShootTick;
+        Assert.InRange(tick, elite.m_fShootTime - 0.5f, elite.m_fShootTime + 0.5f);
+        Assert.True(shots.Count >= 3, "shots at " + string.Join(", ", shots));
+        // Each shot comes a whole number of ticks after the first, give or take the difference of two
+        // aims (0.25 to 0.5 s each): the aims never add up.
+        for (int n = 1; n < shots.Count; n++)
+            Assert.InRange(shots[n] - shots[0] - n * tick, -0.25f - Tol, 0.25f + Tol);
+    }
+
+    [Fact]
     public void Boss_is_never_knocked_back()
     {
         using var f = new EliteBossFixture();

@@ -111,6 +111,18 @@ public sealed class EliteBossFixture : IDisposable
         return boss;
     }
 
+    /// <summary>An elite placed on the floor as a wave spawns one, with health enough to outlast a test.</summary>
+    public Enemy_Elite SpawnElite(ENEMY_ELITE_TYPE type, Vector3 at)
+    {
+        var obj = World.Instantiate(EliteBossTemplates.BuildElite(type), null);
+        obj.Transform.Position = at;
+        var elite = obj.GetComponent<Enemy_Elite>();
+        elite.Init_Enemy(Hub, null);
+        elite.m_fEnemy_Hp = elite.m_fCurrentEnemy_Hp = 1e6f;
+        elite.m_fEnemy_MoveSpeed = 3f;
+        return elite;
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) World.Step();
