@@ -47,7 +47,12 @@ public sealed class DesktopHost
             renderer.DrawWorld(w);
             ui.DrawUi(w);
             RL.EndScissorMode();
-            if (options.Screenshots.TryGetValue(frames + 1, out var path)) SaveScreenshot(path);
+            if (options.Screenshots.TryGetValue(frames + 1, out var path))
+            {
+                // Writing the picture is the tool's work, not the game's: that frame is not steady play.
+                w.Stats.Unsteady(w.Time.FrameCount, 0);
+                SaveScreenshot(path);
+            }
             RL.EndDrawing();
             drawMs = drawWatch.Elapsed.TotalMilliseconds;
         };
