@@ -70,6 +70,28 @@ public sealed class StageDirectorTests
     }
 
     [Fact]
+    public void Steady_play_in_the_report_is_the_fight_from_the_first_touch_to_a_fall_or_the_clear()
+    {
+        using var w = new StageWorld();
+        var d = w.Director;
+        var gate = w.World.Stats.PlayGate;
+        Assert.NotNull(gate);
+        Assert.False(gate()); // waiting for the first touch
+        w.Hub.GameStart();
+        Assert.True(gate());
+        w.Hub.Excute_Revive();
+        Assert.False(gate()); // the robot is down
+        d.StopRoutine(d.m_CrtWaveStart);
+        w.Hub.Excute_GameContinue();
+        Assert.True(gate());
+        d.m_iCurrentHave_EnemySpawnKeyCount = 0;
+        d.Check_IsStageClear();
+        Assert.False(gate()); // the clear has begun
+        d.GameObject.SetActive(false);
+        Assert.False(gate()); // back in the menu
+    }
+
+    [Fact]
     public void The_stage_clears_only_with_nothing_left_to_spawn_and_nothing_alive()
     {
         using var w = new StageWorld();
