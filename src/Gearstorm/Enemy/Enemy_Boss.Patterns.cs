@@ -28,6 +28,7 @@ public partial class Enemy_Boss
     private Vector3 m_Vec3Aim;
     private Transform m_TransPatternMark;
 
+    // A loop goes back to a step by its place in these lists (the *Step constants below).
     private void Prepare_Patterns()
     {
         m_LandingSteps ??= new ReusableSteps(Landing_Begin, Landing_Fall, Landing_End);
@@ -36,8 +37,8 @@ public partial class Enemy_Boss
             Charger_WindJump, Charger_Jump, Charger_Hunt, Charger_Slam, Pattern_End);
         m_RangerSteps ??= new ReusableSteps(Ranger_WindUp, Ranger_Settle, Ranger_Shot, Ranger_Chase, Ranger_WindRing,
             Ranger_Ring, Pattern_Chase3, Pattern_End);
-        m_BombSteps ??= new ReusableSteps(Bomb_Begin, Bomb_Mark, Pattern_Chase3, Bomb_WindUp, Bomb_Rain, Pattern_End);
-        m_LaserSteps ??= new ReusableSteps(Laser_Begin, Laser_Aim, Laser_Fire, Pattern_Chase3, Laser_BigAim, Laser_Track,
+        m_BombSteps ??= new ReusableSteps(Pattern_Begin, Bomb_Mark, Pattern_Chase3, Bomb_WindUp, Bomb_Rain, Pattern_End);
+        m_LaserSteps ??= new ReusableSteps(Pattern_Begin, Laser_Aim, Laser_Fire, Pattern_Chase3, Laser_BigAim, Laser_Track,
             Laser_BigFire, Laser_End);
         // Made here, never started as they are: each run restarts them with its own steps.
         m_SpawnRoutine ??= CreateRoutine(m_LandingSteps);
@@ -108,6 +109,12 @@ public partial class Enemy_Boss
     }
 
     // ---- shared pieces ------------------------------------------------------------------------
+
+    private object Pattern_Begin()
+    {
+        m_iPatternCount = 0;
+        return ReusableSteps.Next;
+    }
 
     private object Pattern_Chase3()
     {
@@ -371,12 +378,6 @@ public partial class Enemy_Boss
 
     private const int BombMarkStep = 1;
 
-    private object Bomb_Begin()
-    {
-        m_iPatternCount = 0;
-        return ReusableSteps.Next;
-    }
-
     private object Bomb_Mark()
     {
         m_Phase = BOSS_PHASE.WINDUP;
@@ -420,12 +421,6 @@ public partial class Enemy_Boss
     // ---- laser: three quick beams, a chase, one wide beam that tracks the robot first --------
 
     private const int LaserAimStep = 1;
-
-    private object Laser_Begin()
-    {
-        m_iPatternCount = 0;
-        return ReusableSteps.Next;
-    }
 
     private object Laser_Aim()
     {
