@@ -144,7 +144,6 @@ public abstract class PlayerParent : Component
         m_arry_crt_ItemActive[(int)ITEM_TYPE.POWERSHOT] = CreateRoutine(Active_Item_Powershot());
         m_arry_crt_ItemActive[(int)ITEM_TYPE.SLOW] = CreateRoutine(Active_Item_Slow());
         _pauseRoutine ??= CreateRoutine(Pause_Action());
-        _reviveSteps ??= new ReusableSteps(Begin_Revive, Shield_Revive);
     }
 
     protected abstract void Init_PlayerStatus();
@@ -444,7 +443,7 @@ public abstract class PlayerParent : Component
     /// <summary>Stage mode: one revive, and only once a tenth of the stage's enemy health has been dealt.</summary>
     public static bool Get_IsGameOver_OnDead(bool bIsRevived, float fRemainProgress) => bIsRevived || fRemainProgress > 0.9f;
 
-    // A revive runs these same steps each time; made with the robot's other routines.
+    // A revive runs these same steps each time; the hub makes them with the stage (Set_Player).
     private ReusableSteps _reviveSteps;
     private float _reviveElapsed;
 

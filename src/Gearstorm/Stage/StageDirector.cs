@@ -13,7 +13,7 @@ using Gearstorm.UI.InGame;
 namespace Gearstorm.Stage;
 
 /// <summary>Drives one play of a stage or one endless run: set-up, clock, waves, counters, clear, game over, revive, teardown.</summary>
-public class StageDirector : Component, IStageDirector
+public class StageDirector : Component, IStageDirector, IPreparable
 {
     public DataManager m_DataMgr;
     public ObjectValue_Mediator m_ObjVal_Mediator;
@@ -145,11 +145,16 @@ public class StageDirector : Component, IStageDirector
 
     // ---- start and set-up --------------------------------------------------------------------
 
+    // The report's steady play is the fight itself: not the menus, the wait for the first touch,
+    // nor the clear, revive and game-over screens. Taken when the scene is built, so the menus
+    // before the first stage do not count either; a director on its own takes it when it starts.
+    public void Prepare() => Take_PlayGate();
+
+    private void Take_PlayGate() => World.Stats.PlayGate = Is_InPlay;
+
     protected override void OnFirstStart()
     {
-        // The report's steady play is the fight itself: not the menus, the wait for the first
-        // touch, nor the clear, revive and game-over screens.
-        World.Stats.PlayGate = Is_InPlay;
+        Take_PlayGate();
         Resolve_Collaborators();
         // The in-game root's controller hands over to the director at each entry; alone, it starts itself.
         if (!Is_DrivenByScene()) Init_StageDir();
