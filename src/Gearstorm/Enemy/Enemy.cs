@@ -33,6 +33,9 @@ public abstract class Enemy : HitableObject, IPreparable
     public bool m_bCanKnockback = true;
     public Routine m_CrtKnockback;
 
+    public float m_fEnemy_Hp;
+    public float m_fCurrentEnemy_Hp;
+
     // What every enemy kind shows when hit: the flashing mesh, the stun and the health bar.
     public MeshRenderer m_Mesh;
     public Slider m_SliderHpbar;
@@ -317,6 +320,28 @@ public abstract class Enemy : HitableObject, IPreparable
             GameObject.GetComponents(found);
             m_Collider = found.ToArray();
         }
+    }
+
+    /// <summary>
+    /// Takes a hit's health away: the damage number, the stage's damage-based progress (only the
+    /// health there was to lose counts), the health bar. True when none is left.
+    /// </summary>
+    protected bool Take_Damage(float fDamage)
+    {
+        var hub = m_ObjVal_Mediator;
+        m_bIsHit = true;
+        m_fHpUI_Timer = 0f;
+        var barPos = Transform.Position + m_Vec3Hpbar_pos;
+        hub?.Get_DamageCountTxt(barPos, fDamage);
+
+        float applied = MathF.Max(0f, MathF.Min(m_fCurrentEnemy_Hp, fDamage));
+        hub?.Add_AccumDamageVal(applied);
+        hub?.Refresh_StageProgress_Value();
+        m_fCurrentEnemy_Hp -= applied;
+
+        if (m_SliderHpbar == null && hub != null) m_SliderHpbar = hub.Get_EnemyHpBar_Slider(barPos);
+        if (m_SliderHpbar != null) m_SliderHpbar.Value = m_fEnemy_Hp > 0f ? m_fCurrentEnemy_Hp / m_fEnemy_Hp : 0f;
+        return m_fCurrentEnemy_Hp <= 0f;
     }
 
     /// <summary>A hit's flash (each kind has its own look) and its stun slow-down, each restarted when set.</summary>

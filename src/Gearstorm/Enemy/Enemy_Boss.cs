@@ -30,8 +30,6 @@ public partial class Enemy_Boss : Enemy
     }
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
-    public float m_fEnemy_Hp;
-    public float m_fCurrentEnemy_Hp;
     public float m_fEnemy_CoindropCount;
     public float m_fShootTime = 3.5f;
     public bool m_bNeedCalculateMove = true;
@@ -148,17 +146,7 @@ public partial class Enemy_Boss : Enemy
 
     private void DealtDamage(float fDamage)
     {
-        m_bIsHit = true;
-        m_fHpUI_Timer = 0f;
-        var barPos = Transform.Position + m_Vec3Hpbar_pos;
-        m_ObjVal_Mediator?.Get_DamageCountTxt(barPos, fDamage);
-        float applied = MathF.Min(m_fCurrentEnemy_Hp, fDamage);
-        m_ObjVal_Mediator?.Add_AccumDamageVal(applied);
-        m_ObjVal_Mediator?.Refresh_StageProgress_Value();
-        m_fCurrentEnemy_Hp -= applied;
-        if (m_SliderHpbar == null) m_SliderHpbar = m_ObjVal_Mediator?.Get_EnemyHpBar_Slider(barPos);
-        if (m_SliderHpbar != null) m_SliderHpbar.Value = m_fEnemy_Hp > 0f ? m_fCurrentEnemy_Hp / m_fEnemy_Hp : 0f;
-        if (m_fCurrentEnemy_Hp <= 0f) Excute_BossDead();
+        if (Take_Damage(fDamage)) Excute_BossDead();
     }
 
     // Bosses only glow: a scale shake would fight the pattern's own shakes and punches.

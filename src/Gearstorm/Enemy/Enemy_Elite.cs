@@ -30,8 +30,6 @@ public class Enemy_Elite : Enemy
     }
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
-    public float m_fEnemy_Hp;
-    public float m_fCurrentEnemy_Hp;
     public float m_fEnemy_CoindropCount;
     public float m_fShootTime = 3.5f;
     public bool m_bNeedCalculateMove = true;
@@ -129,17 +127,7 @@ public class Enemy_Elite : Enemy
 
     private void DealtDamage(float fDamage)
     {
-        m_bIsHit = true;
-        m_fHpUI_Timer = 0f;
-        var barPos = Transform.Position + m_Vec3Hpbar_pos;
-        m_ObjVal_Mediator?.Get_DamageCountTxt(barPos, fDamage);
-        float applied = MathF.Min(m_fCurrentEnemy_Hp, fDamage);
-        m_ObjVal_Mediator?.Add_AccumDamageVal(applied);
-        m_ObjVal_Mediator?.Refresh_StageProgress_Value();
-        m_fCurrentEnemy_Hp -= applied;
-        if (m_SliderHpbar == null) m_SliderHpbar = m_ObjVal_Mediator?.Get_EnemyHpBar_Slider(barPos);
-        if (m_SliderHpbar != null) m_SliderHpbar.Value = m_fEnemy_Hp > 0f ? m_fCurrentEnemy_Hp / m_fEnemy_Hp : 0f;
-        if (m_fCurrentEnemy_Hp <= 0f) Excute_EliteEnemy_Dead();
+        if (Take_Damage(fDamage)) Excute_EliteEnemy_Dead();
     }
 
     protected override object Begin_HitEffect()

@@ -20,8 +20,6 @@ public class Enemy_Normal : Enemy
     public ENEMY_MOVETYPE m_EnemyMoveType = ENEMY_MOVETYPE.END;
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
-    public float m_fEnemy_Hp;
-    public float m_fCurrentEnemy_Hp;
     public float m_fEnemy_CoindropCount;
     public float m_fShootTime = 4.5f;
     public bool m_bNeedCalculateMove = true;
@@ -137,32 +135,11 @@ public class Enemy_Normal : Enemy
 
     private void DealtDamage(float fDamage)
     {
-        var hub = m_ObjVal_Mediator;
-        m_bIsHit = true;
-        m_fHpUI_Timer = 0f;
-        var barPos = Transform.Position + m_Vec3Hpbar_pos;
-        hub?.Get_DamageCountTxt(barPos, fDamage);
-
-        float applied = MathF.Min(m_fCurrentEnemy_Hp, fDamage);
-        if (applied < 0f) applied = 0f;
-        hub?.Add_AccumDamageVal(applied);
-        hub?.Refresh_StageProgress_Value();
-        m_fCurrentEnemy_Hp -= applied;
-
-        if (m_SliderHpbar == null && hub != null) m_SliderHpbar = hub.Get_EnemyHpBar_Slider(barPos);
-        if (m_SliderHpbar != null) m_SliderHpbar.Value = m_fEnemy_Hp > 0f ? m_fCurrentEnemy_Hp / m_fEnemy_Hp : 0f;
-
-        if (m_fCurrentEnemy_Hp <= 0f)
-        {
-            if (m_EnemyType == ENEMY_NORMAL_TYPE.BOOMER)
-            {
-                m_CrtWaitBoom = _waitBoomRoutine = RestartRoutine(_waitBoomRoutine, WaitBoom_Steps());
-            }
-            else
-            {
-                Excute_NormalEnemy_Death();
-            }
-        }
+        if (!Take_Damage(fDamage)) return;
+        if (m_EnemyType == ENEMY_NORMAL_TYPE.BOOMER)
+            m_CrtWaitBoom = _waitBoomRoutine = RestartRoutine(_waitBoomRoutine, WaitBoom_Steps());
+        else
+            Excute_NormalEnemy_Death();
     }
 
     protected override object Begin_HitEffect()
