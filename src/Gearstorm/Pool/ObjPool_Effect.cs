@@ -4,35 +4,12 @@ using Gearstorm.Engine;
 namespace Gearstorm.Pool;
 
 /// <summary>Idle copies of effects, by kind.</summary>
-public class ObjPool_Effect : Component
+public class ObjPool_Effect : PersistentPool<ObjPool_Effect>
 {
-    private static ObjPool_Effect instance = null;
-    public static ObjPool_Effect Instance => instance;
-
     public List<Queue<GameObject>> m_List_ObjQueue = new();
     public List<GameObject> m_List_OriPrefap = new();
 
     private readonly HashSet<long> m_SetLoggedMissing = new();
-
-    /// <summary>Forgets the registered pool (tests build a new world per case).</summary>
-    internal static void Reset_Instance() => instance = null;
-
-    protected override void OnFirstStart()
-    {
-        if (instance != null && instance != this && !instance.IsDestroyed)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        World.KeepAcrossScenes(GameObject);
-        Init();
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this) instance = null;
-    }
 
     public GameObject GetObject(EFFECT_TYPE EffectType, Vector3 position, Quaternion rotation, Transform parent)
     {
@@ -52,7 +29,7 @@ public class ObjPool_Effect : Component
         PoolShelf.GiveBack(this, queue, obj);
     }
 
-    public void Init()
+    public override void Init()
     {
         if (m_List_ObjQueue.Count > 0) return;
         PoolShelf.LoadGroup(ResourcePaths.Effect, (int)EFFECT_TYPE.END, m_List_ObjQueue, m_List_OriPrefap);
@@ -79,8 +56,6 @@ public class ObjPool_Effect : Component
         var template = m_List_OriPrefap[(int)EffectType];
         for (int i = 0; i < iCount; i++) queue.Enqueue(CreateNewObject(template));
     }
-
-    public GameObject CreateNewObject(GameObject objOriPrefap) => PoolShelf.CreateCopy(this, objOriPrefap);
 
     private Queue<GameObject> Queue_Of(EFFECT_TYPE kind, string operation)
         => PoolShelf.QueueOf(m_List_ObjQueue, m_List_OriPrefap, (int)kind, m_SetLoggedMissing, (int)kind, operation, "EFFECT");
