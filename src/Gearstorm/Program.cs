@@ -25,8 +25,9 @@ public static class Program
         var boot = Stopwatch.StartNew();
         // In the window a frame is a sixtieth of a second of real time: compile the game ahead, beside the
         // boot, rather than in the frame that first needs each piece of it.
-        if (!options.Headless)
-            CodeWarmup.Start(typeof(Program).Assembly, typeof(World).Assembly, typeof(Engine.Raylib.DesktopHost).Assembly);
+        var gameAssemblies = new[] { typeof(Program).Assembly, typeof(World).Assembly, typeof(Engine.Raylib.DesktopHost).Assembly };
+        if (!options.Headless) CodeWarmup.Start(gameAssemblies);
+        CastWarmup.Run(gameAssemblies);
         var dataDir = Path.GetFullPath(options.DataDir ?? CommandLine.DefaultDataDir());
         Directory.CreateDirectory(dataDir);
         using var logFile = new LogFile(Path.Combine(dataDir, "log.txt"));
