@@ -82,12 +82,43 @@ public class EnemyTargetUI : Component, IPreparable
 
     // The ring changes target and takes damage many times a stage: each keeps one handle and one
     // set of steps, restarted on every event, so neither allocates once it has run.
-    private ScaleSteps m_OnActionSteps;
-    private ScaleSteps m_DamageActionSteps;
+    private ReusableSteps m_OnActionSteps;
+    private ReusableSteps m_DamageActionSteps;
+    private float m_fPunchScale;
 
-    private IEnumerator Execute_OnAction() => (m_OnActionSteps ??= new ScaleSteps(this, false)).Rewound();
+    /// <summary>On a new target the ring grows in from half size, a frame a step.</summary>
+    private IEnumerator Execute_OnAction() => (m_OnActionSteps ??= new ReusableSteps(Begin_Grow, Ease_ToOri)).Rewound();
 
-    private IEnumerator Execute_DamageAction() => (m_DamageActionSteps ??= new ScaleSteps(this, true)).Rewound();
+    /// <summary>On damage the ring punches from 3/4 to 1.2 and back, a frame a step.</summary>
+    private IEnumerator Execute_DamageAction() => (m_DamageActionSteps ??= new ReusableSteps(Begin_Punch, Ease_ToPunch, Ease_BackFromPunch)).Rewound();
+
+    private object Begin_Grow()
+    {
+        Set_XY(m_Vec3OriScale.X * 0.5f, m_Vec3OriScale.Z * 0.5f);
+        return ReusableSteps.Next;
+    }
+
+    private object Ease_ToOri() => Ease_To(m_Vec3OriScale.X, m_Vec3OriScale.Z, ReusableSteps.Stop);
+
+    private object Begin_Punch()
+    {
+        Transform.LocalScale = m_Vec3OriScale * 0.75f;
+        m_fPunchScale = m_Vec3OriScale.X * 1.2f;
+        return ReusableSteps.Next;
+    }
+
+    private object Ease_ToPunch() => Ease_To(m_fPunchScale, m_fPunchScale, ReusableSteps.Next);
+
+    // The punch eases its flat depth toward the original width, as it always has.
+    private object Ease_BackFromPunch() => Ease_To(m_Vec3OriScale.X, m_Vec3OriScale.X, ReusableSteps.Stop);
+
+    /// <summary>One frame closer to a flat scale; once there, set exactly and <paramref name="then"/>.</summary>
+    private object Ease_To(float x, float z, object then)
+    {
+        if (Approach_Scale(x, z)) return ReusableSteps.Repeat;
+        Set_XY(x, z);
+        return then;
+    }
 
     private bool Approach_Scale(float x, float z)
     {
@@ -96,64 +127,6 @@ public class EnemyTargetUI : Component, IPreparable
         var s = Transform.LocalScale;
         Set_XY(MathEx.Lerp(s.X, x, k), MathEx.Lerp(s.Z, z, k));
         return true;
-    }
-
-    /// <summary>
-    /// Grows the ring in from half size (on a new target), or punches it from 3/4 to 1.2 and back
-    /// (on damage), one frame a step. Written out by hand so it can be rewound.
-    /// </summary>
-    private sealed class ScaleSteps : IEnumerator
-    {
-        private const int Begin = 0, ToBig = 1, ToOri = 2, Done = 3;
-        private readonly EnemyTargetUI _owner;
-        private readonly bool _punch;
-        private int _step = Done;
-        private float _big;
-
-        public ScaleSteps(EnemyTargetUI owner, bool punch) { _owner = owner; _punch = punch; }
-
-        public object Current => null;
-
-        public ScaleSteps Rewound()
-        {
-            _step = Begin;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            var o = _owner;
-            var ori = o.m_Vec3OriScale;
-            switch (_step)
-            {
-                case Begin:
-                    if (_punch)
-                    {
-                        o.Transform.LocalScale = ori * 0.75f;
-                        _big = ori.X * 1.2f;
-                        _step = ToBig;
-                        goto case ToBig;
-                    }
-                    o.Set_XY(ori.X * 0.5f, ori.Z * 0.5f);
-                    _step = ToOri;
-                    goto case ToOri;
-                case ToBig:
-                    if (o.Approach_Scale(_big, _big)) return true;
-                    o.Set_XY(_big, _big);
-                    _step = ToOri;
-                    goto case ToOri;
-                case ToOri:
-                    // The punch eases its flat depth toward the original width, as it always has.
-                    if (o.Approach_Scale(ori.X, _punch ? ori.X : ori.Z)) return true;
-                    o.Set_XY(ori.X, ori.Z);
-                    _step = Done;
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => Rewound();
     }
 
     // The ring lies on the floor: its flat axes are x and z.

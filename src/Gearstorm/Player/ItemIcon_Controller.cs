@@ -35,11 +35,13 @@ public class ItemIcon_Controller : Component, IPreparable
     {
         for (var k = 0; k < IconKindCount; k++)
         {
-            int kind = k;
-            m_ArryFlightSteps[k] ??= new ReusableSteps(() => Begin_Flight(kind), () => Fly(kind));
+            m_ArryFlightSteps[k] ??= New_FlightSteps(k);
             m_Arry_CrtIconAction[k] ??= CreateRoutine(m_ArryFlightSteps[k]);
         }
     }
+
+    // Its own method: the captured kind would otherwise cost a closure each time Prepare looks.
+    private ReusableSteps New_FlightSteps(int k) => new(() => Begin_Flight(k), () => Fly(k));
 
     public void Add_ItemIcon(ITEM_TYPE ItemType, Vector3 Vec3PlayerPos)
     {

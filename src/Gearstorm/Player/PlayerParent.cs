@@ -208,10 +208,43 @@ public abstract class PlayerParent : Component
     }
 
     // One set of steps per item kind, rewound on each pickup, so picking an item up allocates nothing.
-    private readonly ItemSteps[] m_arrItemSteps = new ItemSteps[5];
+    private readonly ReusableSteps[] m_arrItemSteps = new ReusableSteps[(int)ITEM_TYPE.END];
+    private readonly float[] m_arrItemDuration = new float[(int)ITEM_TYPE.END];
+    private readonly float[] m_arrItemRemaining = new float[(int)ITEM_TYPE.END];
 
-    private ItemSteps ItemSteps_Of(ITEM_TYPE ItemType)
-        => (m_arrItemSteps[(int)ItemType] ??= new ItemSteps(this, ItemType)).Rewound();
+    private ReusableSteps ItemSteps_Of(ITEM_TYPE ItemType)
+        => (m_arrItemSteps[(int)ItemType] ??= New_ItemSteps(ItemType)).Rewound();
+
+    // Its own method: the captured kind would otherwise cost a closure on every pickup.
+    private ReusableSteps New_ItemSteps(ITEM_TYPE ItemType)
+        => new(() => Begin_ItemRun(ItemType), () => Count_ItemRun(ItemType));
+
+    /// <summary>
+    /// An item's run: its effect on, then its time counted down in game time, frame by frame (so a
+    /// pickup during slow motion lasts as long in play as one at full speed, whatever the frame
+    /// rate), then its effect off.
+    /// </summary>
+    private object Begin_ItemRun(ITEM_TYPE ItemType)
+    {
+        int i = (int)ItemType;
+        m_arrItemDuration[i] = m_arrItemRemaining[i] = Get_ItemActiveTime(ItemType);
+        Begin_Item(ItemType);
+        return ReusableSteps.Next;
+    }
+
+    private object Count_ItemRun(ITEM_TYPE ItemType)
+    {
+        int i = (int)ItemType;
+        if (m_arrItemRemaining[i] > 0f)
+        {
+            float duration = m_arrItemDuration[i];
+            m_UI_Mediator?.Refresh_TimeProgress(ItemType, duration > 0f ? m_arrItemRemaining[i] / duration : 0f);
+            m_arrItemRemaining[i] -= Time.DeltaTime;
+            return ReusableSteps.Repeat;
+        }
+        End_Item(ItemType);
+        return ReusableSteps.Stop;
+    }
 
     protected virtual IEnumerator Active_Item_Ricochet() => ItemSteps_Of(ITEM_TYPE.RICOCHET);
 
@@ -252,59 +285,6 @@ public abstract class PlayerParent : Component
             case ITEM_TYPE.SLOW: m_ObjVal_Mediator?.Return_Ori_GlobalSpeed(); break;
         }
         Finish_Item(ItemType);
-    }
-
-    /// <summary>
-    /// An item's run: its effect on, then its time counted down in game time, frame by frame (so a
-    /// pickup during slow motion lasts as long in play as one at full speed, whatever the frame
-    /// rate), then its effect off. Written out by hand so one instance serves every pickup.
-    /// </summary>
-    private sealed class ItemSteps : IEnumerator
-    {
-        private const int Begin = 0, Counting = 1, Done = 2;
-        private readonly PlayerParent _owner;
-        private readonly ITEM_TYPE _kind;
-        private int _step;
-        private float _duration;
-        private float _remaining;
-
-        public ItemSteps(PlayerParent owner, ITEM_TYPE kind)
-        {
-            _owner = owner;
-            _kind = kind;
-        }
-
-        public object Current => null;
-
-        public ItemSteps Rewound()
-        {
-            _step = Begin;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            var o = _owner;
-            if (_step == Begin)
-            {
-                _duration = o.Get_ItemActiveTime(_kind);
-                o.Begin_Item(_kind);
-                _remaining = _duration;
-                _step = Counting;
-            }
-            if (_step != Counting) return false;
-            if (_remaining > 0f)
-            {
-                o.m_UI_Mediator?.Refresh_TimeProgress(_kind, _duration > 0f ? _remaining / _duration : 0f);
-                _remaining -= o.Time.DeltaTime;
-                return true;
-            }
-            _step = Done;
-            o.End_Item(_kind);
-            return false;
-        }
-
-        public void Reset() => Rewound();
     }
 
     protected virtual void ShootTarget()
