@@ -422,7 +422,7 @@ public class StageDirector : Component, IStageDirector, IPreparable
     public bool Get_IsGameStart() => m_bIsGameStart;
 
     private bool Is_InPlay()
-        => !IsDestroyed && IsActiveAndEnabled && m_StageState == STAGE_STATE.PLAY && !m_bIsClearStarted && Time.TimeScale > 0f;
+        => IsActiveAndEnabled && m_StageState == STAGE_STATE.PLAY && !m_bIsClearStarted && Time.TimeScale > 0f;
 
     /// <summary>
     /// The stage clears only while it is being played: a robot that is down (SYSTEMSTOP) must be
