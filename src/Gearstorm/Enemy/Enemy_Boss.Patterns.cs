@@ -52,9 +52,9 @@ public partial class Enemy_Boss
         m_CrtSpawnAction = m_SpawnRoutine = RestartRoutine(m_SpawnRoutine, m_LandingSteps.Rewound());
     }
 
+    // The landing (Start_BossSpawnAction) has made the steps before any pattern can start.
     private void Calculate_MoveDest()
     {
-        Prepare_Patterns();
         switch (m_EnemyType)
         {
             case ENEMY_BOSS_TYPE.FAT: Start_Pattern(m_FatSteps); break;

@@ -25,8 +25,7 @@ public class Enemy_Elite : Enemy
         m_WaitHitEffect ??= new WaitSeconds(0f);
         m_WaitShootTick ??= new WaitSeconds(0f);
         m_WaitShootDelay ??= new WaitSeconds(0f);
-        m_ShootSteps ??= new ReusableSteps(Begin_Shooting, Wait_ShootTick, Take_Aim, Shoot_Bullet);
-        m_ShootRoutine ??= CreateRoutine(m_ShootSteps);
+        Prepare_Shooting();
     }
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
@@ -252,10 +251,15 @@ public class Enemy_Elite : Enemy
     /// <summary>This life's time between shots, drawn when it starts shooting.</summary>
     public float m_fShootTick;
 
-    private void Active_ShootBullet()
+    private void Prepare_Shooting()
     {
         m_ShootSteps ??= new ReusableSteps(Begin_Shooting, Wait_ShootTick, Take_Aim, Shoot_Bullet);
         m_ShootRoutine ??= CreateRoutine(m_ShootSteps);
+    }
+
+    private void Active_ShootBullet()
+    {
+        Prepare_Shooting();
         StopRoutine(m_CrtShootBullet);
         m_CrtShootBullet = m_ShootRoutine = RestartRoutine(m_ShootRoutine, m_ShootSteps.Rewound());
     }
