@@ -27,7 +27,6 @@ public static class Program
         // boot, rather than in the frame that first needs each piece of it.
         var gameAssemblies = new[] { typeof(Program).Assembly, typeof(World).Assembly, typeof(Engine.Raylib.DesktopHost).Assembly };
         if (!options.Headless) CodeWarmup.Start(gameAssemblies);
-        CastWarmup.Run(gameAssemblies);
         var dataDir = Path.GetFullPath(options.DataDir ?? CommandLine.DefaultDataDir());
         Directory.CreateDirectory(dataDir);
         using var logFile = new LogFile(Path.Combine(dataDir, "log.txt"));

@@ -47,12 +47,7 @@ public sealed class DesktopHost
             renderer.DrawWorld(w);
             ui.DrawUi(w);
             RL.EndScissorMode();
-            if (options.Screenshots.TryGetValue(frames + 1, out var path))
-            {
-                // Writing the picture is the tool's work, not the game's: that frame is not steady play.
-                w.Stats.Unsteady(w.Time.FrameCount, 0);
-                SaveScreenshot(path);
-            }
+            if (options.Screenshots.TryGetValue(frames + 1, out var path)) SaveScreenshot(path);
             RL.EndDrawing();
             drawMs = drawWatch.Elapsed.TotalMilliseconds;
         };
@@ -74,7 +69,7 @@ public sealed class DesktopHost
             stepWatch.Restart();
             world.Step();
             var total = stepWatch.Elapsed.TotalMilliseconds;
-            world.Stats.Record(world.Time.FrameCount, Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc);
+            world.Stats.Record(Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc, world.Time.DeltaTime);
             frames++;
             FramesRun = frames;
             pacer.Wait();

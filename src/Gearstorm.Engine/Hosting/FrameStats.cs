@@ -1,46 +1,74 @@
 namespace Gearstorm.Engine;
 
 /// <summary>
-/// Frame timings and allocations of a run, kept as fixed histograms so that recording costs nothing
-/// and the percentiles of a run of any length come out exact to a hundredth of a millisecond.
+/// Frame timings of a run, kept as fixed histograms so that the percentiles of a run of any length
+/// come out exact to a hundredth of a millisecond, and what garbage collection cost the player.
 /// </summary>
+/// <remarks>
+/// Garbage is measured by its effect, not its bytes: the collections and their pauses from the first
+/// frame of play to the end of the run. The game says which frames are play with <see cref="InPlay"/>.
+/// </remarks>
 public sealed class FrameStats
 {
-    /// <summary>Frames after start-up and after each scene change that do not count as steady play.</summary>
-    public const int WarmupFrames = 120;
-
     public readonly Histogram UpdateMs = new();
     public readonly Histogram DrawMs = new();
     public readonly Histogram FrameMs = new();
-    private int _unsteadyUntil = WarmupFrames;
-    private long _allocSum;
+    public readonly Histogram PlayUpdateMs = new();
+    public readonly Histogram PlayDrawMs = new();
+    public readonly Histogram PlayFrameMs = new();
 
-    public long SteadyFrames { get; private set; }
-    public long MaxAllocBytes { get; private set; }
-    public double MeanAllocBytes => SteadyFrames == 0 ? 0 : (double)_allocSum / SteadyFrames;
+    private readonly int[] _collectionsAtStart = new int[3];
+    private TimeSpan _pauseAtStart;
+    private TimeSpan _pauseLastFrame;
+
     public double BootMs { get; set; } = -1;
 
-    /// <summary>Marks the next frames as set-up work (scene loads, stage set-up), not steady play.</summary>
-    public void Unsteady(int currentFrame, int frames = 30)
-        => _unsteadyUntil = Math.Max(_unsteadyUntil, currentFrame + frames);
+    /// <summary>Set by the game while the frames it runs are play (the fight, not menus or result screens).</summary>
+    public bool InPlay { get; set; }
 
-    /// <summary>
-    /// Says whether the frame just run was play (null: every frame is). Frames outside it, such as
-    /// menus and result screens, are timed but not counted as steady play.
-    /// </summary>
-    public Func<bool> PlayGate { get; set; }
+    /// <summary>Whether play has begun, which starts the collection counts.</summary>
+    public bool PlayStarted { get; private set; }
 
-    public bool IsSteady(int frame) => frame > _unsteadyUntil && (PlayGate == null || PlayGate());
+    public long PlayAllocatedBytes { get; private set; }
+    public double PlaySeconds { get; private set; }
+    public double PauseMsMax { get; private set; }
 
-    public void Record(int frame, double updateMs, double drawMs, long allocatedBytes)
+    public double AllocBytesPerPlaySecond => PlaySeconds <= 0 ? 0 : PlayAllocatedBytes / PlaySeconds;
+
+    /// <summary>Collections of a generation since play began (0 before it).</summary>
+    public int Collections(int generation)
+        => PlayStarted ? GC.CollectionCount(generation) - _collectionsAtStart[generation] : 0;
+
+    public double PauseMsTotal => PlayStarted ? (GC.GetTotalPauseDuration() - _pauseAtStart).TotalMilliseconds : 0;
+
+    /// <param name="allocatedBytes">What the game thread allocated in the frame.</param>
+    /// <param name="gameSeconds">The frame's scaled time.</param>
+    public void Record(double updateMs, double drawMs, long allocatedBytes, double gameSeconds)
     {
         UpdateMs.Add(updateMs);
         DrawMs.Add(drawMs);
         FrameMs.Add(updateMs + drawMs);
-        if (!IsSteady(frame)) return;
-        SteadyFrames++;
-        _allocSum += allocatedBytes;
-        if (allocatedBytes > MaxAllocBytes) MaxAllocBytes = allocatedBytes;
+        if (InPlay && !PlayStarted) BeginPlay();
+        if (PlayStarted)
+        {
+            // A frame's pause is the pause of the collection it ran (or the sum, in the rare frame with two).
+            var pause = GC.GetTotalPauseDuration();
+            PauseMsMax = Math.Max(PauseMsMax, (pause - _pauseLastFrame).TotalMilliseconds);
+            _pauseLastFrame = pause;
+        }
+        if (!InPlay) return;
+        PlayUpdateMs.Add(updateMs);
+        PlayDrawMs.Add(drawMs);
+        PlayFrameMs.Add(updateMs + drawMs);
+        PlayAllocatedBytes += allocatedBytes;
+        PlaySeconds += gameSeconds;
+    }
+
+    private void BeginPlay()
+    {
+        PlayStarted = true;
+        for (var g = 0; g < _collectionsAtStart.Length; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
+        _pauseAtStart = _pauseLastFrame = GC.GetTotalPauseDuration();
     }
 }
 

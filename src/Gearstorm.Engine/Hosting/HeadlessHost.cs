@@ -20,7 +20,7 @@ public sealed class HeadlessHost
             watch.Restart();
             world.Step();
             var ms = watch.Elapsed.TotalMilliseconds;
-            world.Stats.Record(world.Time.FrameCount, ms, 0, GC.GetAllocatedBytesForCurrentThread() - alloc);
+            world.Stats.Record(ms, 0, GC.GetAllocatedBytesForCurrentThread() - alloc, world.Time.DeltaTime);
             FramesRun++;
         }
         world.SendAppQuit();

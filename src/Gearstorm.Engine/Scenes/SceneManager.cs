@@ -75,7 +75,6 @@ public sealed class SceneManager
         ActiveSceneIndex = index;
         try { build(_world); }
         catch (Exception e) { Log.Error($"Scene {name}", e); }
-        _world.Stats.Unsteady(_world.Time.FrameCount);
         SceneLoaded?.Invoke(name);
     }
 }

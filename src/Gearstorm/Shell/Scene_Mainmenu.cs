@@ -158,8 +158,6 @@ public sealed class Scene_Mainmenu : Component
 
     public void Func_GameStart(bool bIsEndless)
     {
-        // Switching the menu off and the stage on wakes every in-game object: set-up, not play.
-        World.Stats.Unsteady(Time.FrameCount);
         m_MainUI_Mediator?.Return_All_CurrencyObj();
         if (bIsEndless)
         {

@@ -13,7 +13,7 @@ using Gearstorm.UI.InGame;
 namespace Gearstorm.Stage;
 
 /// <summary>Drives one play of a stage or one endless run: set-up, clock, waves, counters, clear, game over, revive, teardown.</summary>
-public class StageDirector : Component, IStageDirector, IPreparable
+public class StageDirector : Component, IStageDirector
 {
     public DataManager m_DataMgr;
     public ObjectValue_Mediator m_ObjVal_Mediator;
@@ -145,16 +145,8 @@ public class StageDirector : Component, IStageDirector, IPreparable
 
     // ---- start and set-up --------------------------------------------------------------------
 
-    // The report's steady play is the fight itself: not the menus, the wait for the first touch,
-    // nor the clear, revive and game-over screens. Taken when the scene is built, so the menus
-    // before the first stage do not count either; a director on its own takes it when it starts.
-    public void Prepare() => Take_PlayGate();
-
-    private void Take_PlayGate() => World.Stats.PlayGate = Is_InPlay;
-
     protected override void OnFirstStart()
     {
-        Take_PlayGate();
         Resolve_Collaborators();
         // The in-game root's controller hands over to the director at each entry; alone, it starts itself.
         if (!Is_DrivenByScene()) Init_StageDir();
@@ -164,6 +156,11 @@ public class StageDirector : Component, IStageDirector, IPreparable
     {
         if (m_bIsFirstInit && !Is_DrivenByScene()) Init_StageDir();
     }
+
+    // The report times play alone: the fight from the first touch to a fall or the clear.
+    protected override void Update() => World.Stats.InPlay = Is_InPlay();
+
+    protected override void OnDisabled() => World.Stats.InPlay = false;
 
     private bool Is_DrivenByScene() => m_Scene_InGame != null && ReferenceEquals(m_Scene_InGame.m_StageDir, this);
 
@@ -194,8 +191,6 @@ public class StageDirector : Component, IStageDirector, IPreparable
 
     public void Init_StageDir()
     {
-        // Building the robot, the arena and the waves is set-up work, not play: keep it out of the frame budget.
-        World.Stats.Unsteady(Time.FrameCount);
         Resolve_Collaborators();
         if (m_DataMgr == null || m_DataMgr.m_PlayerData == null)
         {
@@ -473,9 +468,6 @@ public class StageDirector : Component, IStageDirector, IPreparable
 
     private void StageClear()
     {
-        // Play is over here (the robot stops, the clock stops): building the clear screen is set-up
-        // for that screen, kept out of the frame budget like a stage's set-up.
-        World.Stats.Unsteady(Time.FrameCount);
         m_ObjVal_Mediator?.Disable_PlayerMove();
         m_UI_Mediator?.Off_GameplayUI();
         var clear = m_UI_Mediator?.On_GameclearUI();
@@ -639,9 +631,6 @@ public class StageDirector : Component, IStageDirector, IPreparable
 
     public void Do_SceneChange_Mainmenu(bool bIsClear)
     {
-        // Clearing the stage and waking the whole menu is set-up for the menu, not play: the way
-        // back is kept out of the frame budget like the way in.
-        World.Stats.Unsteady(Time.FrameCount);
         Stop_PlayRoutines();
         PoolObject.Return_AllChildren(m_Trans_EnemyParent);
         PoolObject.Return_AllChildren(m_Trans_ChestParent);

@@ -25,27 +25,3 @@ public class CodeWarmupTests
         Assert.True(Watched.Ran);
     }
 }
-
-public class CastWarmupTests
-{
-    private interface ILeaf { }
-    private abstract class Root { }
-    private class Middle : Root { }
-    private sealed class Leaf : Middle, ILeaf
-    {
-        public static int Made;
-        public Leaf() => Made++;
-    }
-    private sealed class Holder<T> { public T Value; }
-    private delegate void Poke();
-
-    [Fact]
-    public void Every_concrete_class_learns_its_bases_and_interfaces_without_being_constructed()
-    {
-        // Leaf: Middle, Root, ILeaf; Middle: Root. The abstract root, the open generic and the delegate are passed over.
-        var pairs = CastWarmup.Run(new[] { typeof(Leaf), typeof(Middle), typeof(Root), typeof(Holder<>), typeof(Poke), typeof(ILeaf) });
-        Assert.Equal(4, pairs);
-        Assert.Equal(0, Leaf.Made);
-        Assert.True(CastWarmup.Run(new[] { typeof(CastWarmupTests).Assembly }) > 4);
-    }
-}

@@ -5,31 +5,44 @@ namespace Gearstorm.Engine.Tests.Hosting;
 public class FrameStatsTests
 {
     [Fact]
-    public void Allocation_counts_only_frames_of_steady_play_while_every_frame_is_timed()
+    public void Every_frame_is_timed_and_play_frames_are_also_timed_apart()
     {
         var stats = new FrameStats();
-        var playing = true;
-        stats.PlayGate = () => playing;
-        void Run(int from, int to, long bytes)
+        void Run(int frames, bool inPlay, long bytes)
         {
-            for (var f = from; f <= to; f++) stats.Record(f, 1.0, 2.0, bytes);
+            stats.InPlay = inPlay;
+            for (var f = 0; f < frames; f++) stats.Record(1.0, 2.0, bytes, 1.0 / 60.0);
         }
 
-        Run(1, FrameStats.WarmupFrames, 1000);          // start-up
-        Run(121, 200, 0);                              // play
-        stats.Unsteady(200, 10);
-        Run(201, 210, 500);                            // a stage's set-up
-        playing = false;
-        Run(211, 250, 700);                            // a result screen
-        playing = true;
-        Run(251, 260, 8);                              // play again
-        stats.Unsteady(261, 0);
-        Run(261, 261, 4000);                           // a screenshot frame
+        Run(100, false, 5000);  // boot and menu
+        Assert.False(stats.PlayStarted);
+        Assert.Equal(0, stats.Collections(0));
+        Run(60, true, 30);      // a second of play
+        Run(40, false, 900);    // a result screen
+        Run(60, true, 10);      // another second
 
-        Assert.Equal(261, stats.FrameMs.Count);
-        Assert.Equal(3.0, stats.FrameMs.Mean, 6);
-        Assert.Equal(80 + 10, stats.SteadyFrames);
-        Assert.Equal(8, stats.MaxAllocBytes);
-        Assert.Equal(80.0 / 90.0, stats.MeanAllocBytes, 6);
+        Assert.True(stats.PlayStarted);
+        Assert.Equal(260, stats.FrameMs.Count);
+        Assert.Equal(120, stats.PlayFrameMs.Count);
+        Assert.Equal(3.0, stats.PlayFrameMs.Mean, 6);
+        Assert.Equal(2.0, stats.PlaySeconds, 6);
+        Assert.Equal((60 * 30 + 60 * 10) / 2.0, stats.AllocBytesPerPlaySecond, 6);
+    }
+
+    [Fact]
+    public void Collections_count_from_the_first_play_frame_on()
+    {
+        var stats = new FrameStats();
+        GC.Collect(0);
+        stats.Record(1, 0, 0, 0); // not play: nothing counted yet
+        stats.InPlay = true;
+        stats.Record(1, 0, 0, 1.0 / 60.0);
+        stats.InPlay = false;
+        GC.Collect(0);
+        stats.Record(1, 0, 0, 0);
+
+        Assert.True(stats.Collections(0) >= 1);
+        Assert.True(stats.PauseMsTotal >= 0);
+        Assert.True(stats.PauseMsMax <= stats.PauseMsTotal + 1e-9);
     }
 }

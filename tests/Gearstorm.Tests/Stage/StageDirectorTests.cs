@@ -70,25 +70,24 @@ public sealed class StageDirectorTests
     }
 
     [Fact]
-    public void Steady_play_in_the_report_is_the_fight_from_the_first_touch_to_a_fall_or_the_clear()
+    public void The_report_counts_as_play_the_fight_from_the_first_touch_to_a_fall_or_the_clear()
     {
         using var w = new StageWorld();
         var d = w.Director;
-        var gate = w.World.Stats.PlayGate;
-        Assert.NotNull(gate);
-        Assert.False(gate()); // waiting for the first touch
+        bool InPlay() { w.Step(); return w.World.Stats.InPlay; }
+        Assert.False(InPlay()); // waiting for the first touch
         w.Hub.GameStart();
-        Assert.True(gate());
+        Assert.True(InPlay());
         w.Hub.Excute_Revive();
-        Assert.False(gate()); // the robot is down
+        Assert.False(InPlay()); // the robot is down
         d.StopRoutine(d.m_CrtWaveStart);
         w.Hub.Excute_GameContinue();
-        Assert.True(gate());
+        Assert.True(InPlay());
         d.m_iCurrentHave_EnemySpawnKeyCount = 0;
         d.Check_IsStageClear();
-        Assert.False(gate()); // the clear has begun
+        Assert.False(InPlay()); // the clear has begun
         d.GameObject.SetActive(false);
-        Assert.False(gate()); // back in the menu
+        Assert.False(InPlay()); // back in the menu
     }
 
     [Fact]

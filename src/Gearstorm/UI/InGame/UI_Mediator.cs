@@ -602,8 +602,6 @@ public class UI_Mediator : Component, IInGameUiHub, IPreparable
 
     public void Start_ResultUI()
     {
-        // The result card replaces the clear screen with play already stopped: its set-up is not play.
-        World?.Stats.Unsteady(Time.FrameCount);
         StopRoutine(m_CrtResultUI);
         m_CrtResultUI = StartRoutine(Exucte_OnResultUI());
     }
@@ -628,8 +626,6 @@ public class UI_Mediator : Component, IInGameUiHub, IPreparable
 
     public void On_ResultUI()
     {
-        // A screen being built after play has ended, not play.
-        World?.Stats.Unsteady(Time.FrameCount);
         bool bonus = IsBonusStage;
         Show(m_objBonusCurrencyRewardBack, bonus);
         Show(m_objStageCurrencyRewardBack, !bonus);

@@ -220,9 +220,6 @@ public class UI_Revive : Component
 
     public void RewardAD_Revive_Complete(string placement)
     {
-        // The ad's end (its mission count and analytics lines) is bookkeeping of the ad, not play,
-        // though play goes on from this frame.
-        World?.Stats.Unsteady(Time.FrameCount, 0);
         Unregister_AdHandlers();
         m_UI_Mediator?.Off_SystemBlockBack();
         m_ObjVal_Mediator?.Excute_GameContinue();
