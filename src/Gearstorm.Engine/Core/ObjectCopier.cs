@@ -11,6 +11,9 @@ public interface ICopiedWithTemplate { }
 /// Deep copy of an object tree. Every object and component is duplicated; fields that point into the
 /// copied tree are pointed at the copies; arrays, lists and <see cref="ICopiedWithTemplate"/> values are
 /// duplicated; anything else (clips, tables, services, objects outside the tree) is shared.
+/// What runs on behalf of the original is never shared: a routine handle or an iterator is left
+/// empty in the copy (a running routine belongs to one object), a wait is duplicated, and a delegate
+/// bound to a component of the original is bound to that component's copy.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -65,6 +68,19 @@ internal static class ObjectCopier
         }
     }
 
+    private static Delegate Rebind(Delegate d, Dictionary<object, object> map)
+    {
+        var parts = d.GetInvocationList();
+        var changed = false;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].Target is not { } target || !map.TryGetValue(target, out var copy)) continue;
+            parts[i] = Delegate.CreateDelegate(parts[i].GetType(), copy, parts[i].Method);
+            changed = true;
+        }
+        return changed ? Delegate.Combine(parts) : d;
+    }
+
     private static readonly ConcurrentDictionary<Type, PropertyInfo> CapacityCache = new();
 
     private static int CapacityOf(object list)
@@ -76,7 +92,13 @@ internal static class ObjectCopier
         {
             case GameObject or Component or Transform:
                 return map.TryGetValue(v, out var mapped) ? mapped : v;
-            case string or Delegate:
+            case Routine or IEnumerator:
+                return null;
+            case RoutineWait:
+                return MemberwiseCloneOf(v);
+            case Delegate d:
+                return Rebind(d, map);
+            case string:
                 return v;
             case Array array:
             {
@@ -120,7 +142,7 @@ internal static class ObjectCopier
         var list = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
                     list.Add(f);
         return list.ToArray();
     });

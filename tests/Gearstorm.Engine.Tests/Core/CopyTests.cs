@@ -1,3 +1,4 @@
+using System.Collections;
 using Gearstorm.Engine;
 
 namespace Gearstorm.Engine.Tests.Core;
@@ -50,6 +51,64 @@ public class CopyTests
         Assert.Equal(0, h.Settings.Power);
         // A list sized ahead for play keeps its room in the copy instead of growing in the middle of it.
         Assert.Equal(32, copy.Room.Capacity);
+    }
+
+    // Makes its handle, wait and callback once, the way a pooled object readies itself ahead.
+    private sealed class Pulser : Component, IPreparable
+    {
+        public int Ticks;
+        public Routine Pulse;
+        public WaitSeconds Wait;
+        public Action OnPulse;
+        public Func<int> Outside;
+
+        public void Prepare()
+        {
+            Wait ??= new WaitSeconds(0f);
+            OnPulse ??= () => Ticks++;
+            Pulse ??= CreateRoutine(Run());
+        }
+
+        public void Begin()
+        {
+            Prepare();
+            StartRoutine(Pulse);
+        }
+
+        private IEnumerator Run()
+        {
+            while (true)
+            {
+                OnPulse();
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_prepared_object_runs_its_own_routine_and_never_the_original_s()
+    {
+        var world = TestWorld.Create();
+        var original = new GameObject("live").AddComponent<Pulser>();
+        Func<int> shared = () => 7;
+        original.Outside = shared;
+        original.Begin();
+        world.Run(3);
+        var before = original.Ticks;
+
+        var copy = world.Instantiate(original.GameObject).GetComponent<Pulser>();
+        Assert.Null(copy.Pulse);
+        Assert.NotSame(original.Wait, copy.Wait);
+        Assert.Same(copy, copy.OnPulse.Target);
+        Assert.Same(shared, copy.Outside); // bound to nothing of the original: still shared
+        copy.Begin();
+        world.Run(5);
+
+        Assert.NotSame(original.Pulse, copy.Pulse);
+        Assert.Same(original, original.Pulse.Owner);
+        Assert.True(original.Pulse.IsRunning && copy.Pulse.IsRunning);
+        Assert.Equal(before + 5, original.Ticks);
+        Assert.Equal(6, copy.Ticks - before); // its first step at once, then one a frame: none of them the original's
     }
 
     [Fact]
