@@ -48,6 +48,9 @@ public sealed class GameApp
     private void OnSceneLoaded(string name)
     {
         if (name != SceneNames.Mainmenu) return;
+        // Boot has built what lives for the whole run: pools, templates, tables, clips. Settled into
+        // the oldest generation now, behind the logo, no collection in play has to copy them.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         _world.Stats.BootMs = _boot.Elapsed.TotalMilliseconds;
         _world.Scenes.SceneLoaded -= OnSceneLoaded;
     }

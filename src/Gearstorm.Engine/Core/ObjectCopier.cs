@@ -19,15 +19,29 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // A stage copies big trees (an arena, a robot): one map and list per thread, emptied after each
+    // copy, instead of a new pair that grows to the tree's size every time. No hook runs during a
+    // copy, so copies never nest.
+    [ThreadStatic] private static Dictionary<object, object> _map;
+    [ThreadStatic] private static List<Component> _copies;
+
     public static GameObject Copy(GameObject source, World world, Transform parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(source, world, parent, map);
-        var copies = new List<Component>();
-        foreach (var pair in map)
-            if (pair.Value is Component c) copies.Add(c);
-        foreach (var c in copies) FixFields(c, map);
-        return copy;
+        var map = _map ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = _copies ??= new List<Component>();
+        try
+        {
+            var copy = CopyTree(source, world, parent, map);
+            foreach (var pair in map)
+                if (pair.Value is Component c) copies.Add(c);
+            foreach (var c in copies) FixFields(c, map);
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            copies.Clear();
+        }
     }
 
     private static GameObject CopyTree(GameObject source, World world, Transform parent, Dictionary<object, object> map)

@@ -17,16 +17,6 @@ public sealed class NavGrid
 
     private readonly bool[] _walkable;
     private readonly int[] _region;
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _openStamp;
-    private readonly int[] _closedStamp;
-    // Sized to the grid at build time: a search may settle every cell, and growing these mid-play
-    // would allocate in the frame that asked for the route.
-    private readonly NavHeap _heap;
-    private readonly List<int> _cells;
-    private readonly List<Vector3> _raw;
-    private int _search;
 
     private NavGrid(float minX, float minZ, int width, int height, float cellSize, float floorY, float agentRadius)
     {
@@ -40,13 +30,7 @@ public sealed class NavGrid
         var n = width * height;
         _walkable = new bool[n];
         _region = new int[n];
-        _g = new float[n];
-        _parent = new int[n];
-        _openStamp = new int[n];
-        _closedStamp = new int[n];
-        _heap = new NavHeap(n);
-        _cells = new List<int>(n);
-        _raw = new List<Vector3>(n + 2);
+        SearchScratch.For(n);
         MaxSearchNodes = n;
     }
 
@@ -99,7 +83,7 @@ public sealed class NavGrid
     /// <summary>Numbers the connected walkable areas, so a goal in another area fails without a search.</summary>
     private void LabelRegions()
     {
-        var queue = new int[_walkable.Length];
+        var queue = SearchScratch.For(_walkable.Length).Parent;
         var label = 0;
         for (var start = 0; start < _walkable.Length; start++)
         {
@@ -246,62 +230,70 @@ public sealed class NavGrid
             path.IsValid = true;
             return true;
         }
-        if (!Search(startCell, goalCell, gx, gz)) return false;
+        var s = SearchScratch.For(_walkable.Length);
+        if (!Search(s, startCell, goalCell, gx, gz)) return false;
 
         // Cells from goal back to start, then straightened from the start forward.
-        _cells.Clear();
-        for (var c = goalCell; c != startCell; c = _parent[c]) _cells.Add(c);
+        var cells = s.Cells;
+        var raw = s.Raw;
+        cells.Clear();
+        for (var c = goalCell; c != startCell; c = s.Parent[c]) cells.Add(c);
         // Only the cells where the route turns can become corners: straightening then tests a
         // handful of lines instead of one per cell of the route.
-        _raw.Clear();
-        _raw.Add(start);
+        raw.Clear();
+        raw.Add(start);
         var previous = startCell;
-        for (var i = _cells.Count - 2; i >= 0; i--)
+        for (var i = cells.Count - 2; i >= 0; i--)
         {
-            var cell = _cells[i];
-            var next = i > 0 ? _cells[i - 1] : goalCell;
-            if (cell - previous != next - cell) _raw.Add(CellCenter(cell));
+            var cell = cells[i];
+            var next = i > 0 ? cells[i - 1] : goalCell;
+            if (cell - previous != next - cell) raw.Add(CellCenter(cell));
             previous = cell;
         }
-        _raw.Add(goal);
-        Smooth(path);
+        raw.Add(goal);
+        Smooth(raw, path);
         path.IsValid = true;
         return true;
     }
 
-    private bool Search(int startCell, int goalCell, int gx, int gz)
+    private bool Search(SearchScratch s, int startCell, int goalCell, int gx, int gz)
     {
-        if (++_search == int.MaxValue)
+        var open = s.OpenStamp;
+        var closed = s.ClosedStamp;
+        var costs = s.G;
+        var heap = s.Heap;
+        if (++s.Search == int.MaxValue)
         {
-            Array.Clear(_openStamp);
-            Array.Clear(_closedStamp);
-            _search = 1;
+            Array.Clear(open);
+            Array.Clear(closed);
+            s.Search = 1;
         }
-        _heap.Clear();
-        _g[startCell] = 0f;
-        _parent[startCell] = -1;
-        _openStamp[startCell] = _search;
-        _heap.Push(startCell, Heuristic(startCell, gx, gz));
+        var search = s.Search;
+        heap.Clear();
+        costs[startCell] = 0f;
+        s.Parent[startCell] = -1;
+        open[startCell] = search;
+        heap.Push(startCell, Heuristic(startCell, gx, gz));
         var settled = 0;
-        while (_heap.Count > 0)
+        while (heap.Count > 0)
         {
-            var cur = _heap.Pop();
-            if (_closedStamp[cur] == _search) continue;
-            _closedStamp[cur] = _search;
+            var cur = heap.Pop();
+            if (closed[cur] == search) continue;
+            closed[cur] = search;
             if (cur == goalCell) return true;
             if (++settled > MaxSearchNodes) return false;
             int cx = cur % Width, cz = cur / Width;
-            var g = _g[cur];
+            var g = costs[cur];
             for (var d = 0; d < 8; d++)
             {
                 if (!Neighbour(cx, cz, d, out var n, out var cost)) continue;
-                if (_closedStamp[n] == _search) continue;
+                if (closed[n] == search) continue;
                 var ng = g + cost;
-                if (_openStamp[n] == _search && ng >= _g[n]) continue;
-                _openStamp[n] = _search;
-                _g[n] = ng;
-                _parent[n] = cur;
-                _heap.Push(n, ng + Heuristic(n, gx, gz));
+                if (open[n] == search && ng >= costs[n]) continue;
+                open[n] = search;
+                costs[n] = ng;
+                s.Parent[n] = cur;
+                heap.Push(n, ng + Heuristic(n, gx, gz));
             }
         }
         return false;
@@ -320,18 +312,56 @@ public sealed class NavGrid
     }
 
     /// <summary>Keeps only the corners the straight line cannot skip.</summary>
-    private void Smooth(NavPath path)
+    private void Smooth(List<Vector3> raw, NavPath path)
     {
-        var anchor = _raw[0];
+        var anchor = raw[0];
         path.Add(anchor);
-        var last = _raw.Count - 1;
+        var last = raw.Count - 1;
         for (var k = 1; k < last; k++)
         {
-            if (LineWalkable(anchor, _raw[k + 1])) continue;
-            anchor = _raw[k];
+            if (LineWalkable(anchor, raw[k + 1])) continue;
+            anchor = raw[k];
             path.Add(anchor);
         }
-        path.Add(_raw[last]);
+        path.Add(raw[last]);
+    }
+
+    /// <summary>
+    /// The buffers of a search. Searches run one at a time on the game thread and every stage builds
+    /// a grid of its own, so the grids of a thread share one set, grown to the largest grid when that
+    /// grid is built (never by a search in play): a grid then costs only its cells.
+    /// </summary>
+    private sealed class SearchScratch
+    {
+        [ThreadStatic] private static SearchScratch _shared;
+
+        public float[] G = [];
+        public int[] Parent = [];
+        public int[] OpenStamp = [];
+        public int[] ClosedStamp = [];
+        public readonly NavHeap Heap = new();
+        public readonly List<int> Cells = new();
+        public readonly List<Vector3> Raw = new();
+        // Shared by every grid, so a stamp left by another grid's search never matches a new one.
+        public int Search;
+
+        public static SearchScratch For(int cells)
+        {
+            var s = _shared ??= new SearchScratch();
+            if (s.G.Length < cells) s.Grow(cells);
+            return s;
+        }
+
+        private void Grow(int n)
+        {
+            G = new float[n];
+            Parent = new int[n];
+            OpenStamp = new int[n];
+            ClosedStamp = new int[n];
+            Heap.Reserve(n);
+            Cells.Capacity = Math.Max(Cells.Capacity, n);
+            Raw.Capacity = Math.Max(Raw.Capacity, n + 2);
+        }
     }
 
     /// <summary>True when every cell the flat segment crosses is walkable.</summary>

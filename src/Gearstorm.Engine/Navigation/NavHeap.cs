@@ -17,6 +17,13 @@ internal sealed class NavHeap
 
     public void Clear() => Count = 0;
 
+    public void Reserve(int capacity)
+    {
+        if (_cells.Length >= capacity) return;
+        Array.Resize(ref _cells, capacity);
+        Array.Resize(ref _costs, capacity);
+    }
+
     public void Push(int cell, float cost)
     {
         if (Count == _cells.Length)
