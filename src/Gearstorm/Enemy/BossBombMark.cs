@@ -14,8 +14,6 @@ public class BossBombMark : PoolObject
 
     public const float BlastScale = 6f;
 
-    private Action m_OnFilled;
-
     public void Init_BossBombMark(ObjectValue_Mediator _ObjValMediator, float fBombTime)
     {
         m_ObjVal_Mediator = _ObjValMediator;
@@ -24,8 +22,7 @@ public class BossBombMark : PoolObject
         m_TransInnerCircle.RewindTweens();
         m_TransInnerCircle.KillTweens();
         m_TransInnerCircle.LocalScale = Vector3.One;
-        m_OnFilled ??= On_Filled;
-        m_TransInnerCircle.TweenScale(new Vector3(m_fMaxInnerScale, 1f, m_fMaxInnerScale), fBombTime).OnComplete(m_OnFilled);
+        m_TransInnerCircle.TweenScale(new Vector3(m_fMaxInnerScale, 1f, m_fMaxInnerScale), fBombTime).OnComplete(On_Filled);
     }
 
     private void On_Filled()

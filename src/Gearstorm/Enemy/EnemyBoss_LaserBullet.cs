@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Gearstorm.Engine;
 using Gearstorm.Pool;
@@ -23,12 +24,7 @@ public class EnemyBoss_LaserBullet : PoolObject, IPreparable
     private float[] m_ArryInnerOriWidth;
     private float m_fStartWidth;
 
-    // The beam's fade runs on steps and a handle made with the copy: a shot allocates nothing.
-    private ReusableSteps m_BeamSteps;
-    private Routine m_BeamRoutine;
-    private float m_fBeamTimer;
-
-    /// <summary>Finds the beam's lines and makes its fade ahead, with the pooled copy.</summary>
+    /// <summary>Finds the beam's lines, once per pooled copy.</summary>
     public void Prepare()
     {
         m_LineRenderer ??= GetComponent<LineRenderer>() ?? GetComponentInChildren<LineRenderer>();
@@ -44,8 +40,6 @@ public class EnemyBoss_LaserBullet : PoolObject, IPreparable
             for (int i = 0; i < all.Length; i++)
                 if (all[i] != m_LineRenderer) { m_ArryInnerLines[n] = all[i]; m_ArryInnerOriWidth[n] = all[i].StartWidth; n++; }
         }
-        m_BeamSteps ??= new ReusableSteps(Begin_Beam, Fade_Beam);
-        m_BeamRoutine ??= CreateRoutine(m_BeamSteps);
     }
 
     public void Init_EnemyBossLaser(ObjectValue_Mediator _ObjValMediator)
@@ -98,33 +92,27 @@ public class EnemyBoss_LaserBullet : PoolObject, IPreparable
             m_Coll.Size = new Vector3(0.75f * m_LineRenderer.StartWidth, 5f, length);
         }
         m_fStartWidth = m_LineRenderer.StartWidth;
-        m_CrtBeam = m_BeamRoutine = RestartRoutine(m_BeamRoutine, m_BeamSteps.Rewound());
-    }
-
-    private object Begin_Beam()
-    {
-        m_fBeamTimer = 0f;
-        return ReusableSteps.ThenRepeatFromNextFrame(Show_Beam());
-    }
-
-    private object Fade_Beam()
-    {
-        m_fBeamTimer += Time.DeltaTime;
-        return Show_Beam();
+        StopRoutine(m_CrtBeam);
+        m_CrtBeam = StartRoutine(Execute_Beam());
     }
 
     /// <summary>Narrows the beam to nothing over its life; it stops killing after its first quarter second.</summary>
-    private object Show_Beam()
+    private IEnumerator Execute_Beam()
     {
-        float k = MathEx.Clamp01(m_fBeamTimer / BeamLife);
-        float w = MathEx.Lerp(m_LineRenderer.StartWidth, 0f, k);
-        m_LineRenderer.StartWidth = w;
-        m_LineRenderer.EndWidth = w;
-        Set_InnerWidth(m_fStartWidth > 0f ? w / m_fStartWidth : 0f);
-        if (m_fBeamTimer >= LethalTime && m_Coll != null && m_Coll.Enabled) m_Coll.Enabled = false;
-        if (m_fBeamTimer < BeamLife) return ReusableSteps.Repeat;
+        float timer = 0f;
+        while (true)
+        {
+            float k = MathEx.Clamp01(timer / BeamLife);
+            float w = MathEx.Lerp(m_LineRenderer.StartWidth, 0f, k);
+            m_LineRenderer.StartWidth = w;
+            m_LineRenderer.EndWidth = w;
+            Set_InnerWidth(m_fStartWidth > 0f ? w / m_fStartWidth : 0f);
+            if (timer >= LethalTime && m_Coll != null && m_Coll.Enabled) m_Coll.Enabled = false;
+            if (timer >= BeamLife) break;
+            yield return null;
+            timer += Time.DeltaTime;
+        }
         ReturnToPool_ThisObject();
-        return ReusableSteps.Stop;
     }
 
     /// <summary>True while the beam still kills what it touches.</summary>

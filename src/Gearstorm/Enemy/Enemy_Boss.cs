@@ -23,10 +23,7 @@ public partial class Enemy_Boss : Enemy
     public override void Prepare()
     {
         base.Prepare();
-        m_Wait ??= new WaitSeconds(0f);
         m_WaitHitEffect ??= new WaitSeconds(0f);
-        m_ChaseSteps ??= new ReusableSteps(Begin_Chase, Step_Chase);
-        Prepare_Patterns();
     }
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
@@ -58,7 +55,6 @@ public partial class Enemy_Boss : Enemy
     public const float JumpHeight = 100f;
     public const float ChargeWindup = 1.5f;
 
-    private WaitSeconds m_Wait;
     private WaitSeconds m_WaitHitEffect;
     private float m_fStallBest;
     private float m_fStallTimer;
@@ -105,7 +101,6 @@ public partial class Enemy_Boss : Enemy
         m_Phase = BOSS_PHASE.FALLING;
         if (m_Mesh != null) { m_Mesh.SetEmission(Colors.Black); m_Mesh.CastShadow = true; }
         m_AudioDestroy = m_GameSndMgr?.Get_EnemyDestory_Large();
-        m_Wait ??= new WaitSeconds(0f);
         m_WaitHitEffect ??= new WaitSeconds(0f);
 
         var row = m_DataMgr?.Get_Boss_EnemyData(m_EnemyType);
@@ -344,36 +339,19 @@ public partial class Enemy_Boss : Enemy
 
     private void Face_Robot() => Face(m_ObjVal_Mediator.Get_Player_Pos());
 
-    private WaitSeconds Wait(float fSeconds)
-    {
-        m_Wait.Seconds = fSeconds;
-        return m_Wait;
-    }
+    private static WaitSeconds Wait(float fSeconds) => new(fSeconds);
 
-    // Each pattern chases between its attacks: one set of chase steps per boss serves them all.
-    private ReusableSteps m_ChaseSteps;
-    private float m_fChaseTime;
-    private float m_fChaseLeft;
-
+    /// <summary>Runs at the robot for <paramref name="fSeconds"/> of game time.</summary>
     private IEnumerator Chase(float fSeconds)
     {
-        m_fChaseTime = fSeconds;
-        return (m_ChaseSteps ??= new ReusableSteps(Begin_Chase, Step_Chase)).Rewound();
-    }
-
-    private object Begin_Chase()
-    {
         m_Phase = BOSS_PHASE.CHASE;
-        m_fChaseLeft = m_fChaseTime;
-        return ReusableSteps.ThenRepeatFromNextFrame(Step_Chase());
-    }
-
-    private object Step_Chase()
-    {
-        if (m_fChaseLeft <= 0f) return ReusableSteps.Stop;
-        if (m_NavAgent != null && m_NavAgent.Enabled) m_NavAgent.SetDestination(m_ObjVal_Mediator.Get_Player_Pos());
-        m_fChaseLeft -= Time.DeltaTime;
-        return ReusableSteps.Repeat;
+        float left = fSeconds;
+        while (left > 0f)
+        {
+            if (m_NavAgent != null && m_NavAgent.Enabled) m_NavAgent.SetDestination(m_ObjVal_Mediator.Get_Player_Pos());
+            left -= Time.DeltaTime;
+            yield return null;
+        }
     }
 
     private void Off_ChargeLine()

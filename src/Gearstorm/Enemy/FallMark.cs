@@ -5,7 +5,7 @@ using Gearstorm.Engine;
 namespace Gearstorm.Enemy;
 
 /// <summary>The single mark showing where a boss will land.</summary>
-public class FallMark : Component, IPreparable
+public class FallMark : Component
 {
     public FALLMARK_STATE m_FallmarkState = FALLMARK_STATE.END;
     public Routine m_CrtNormalAction;
@@ -47,10 +47,12 @@ public class FallMark : Component, IPreparable
         switch (m_FallmarkState)
         {
             case FALLMARK_STATE.NORMAL:
-                m_CrtNormalAction = RestartRoutine(m_CrtNormalAction, Execute_NormalAction());
+                StopRoutine(m_CrtNormalAction);
+                m_CrtNormalAction = StartRoutine(Execute_NormalAction());
                 break;
             case FALLMARK_STATE.CHARGER_STUMP:
-                m_CrtChargerStumpAction = RestartRoutine(m_CrtChargerStumpAction, Execute_ChargerStumpAction());
+                StopRoutine(m_CrtChargerStumpAction);
+                m_CrtChargerStumpAction = StartRoutine(Execute_ChargerStumpAction());
                 break;
         }
     }
@@ -61,33 +63,22 @@ public class FallMark : Component, IPreparable
         if (m_bScaleRecorded) Transform.LocalScale = m_Vec3OriScale;
     }
 
-    // Every boss fall shows the mark again: each action reruns its own steps on its own handle.
-    private ReusableSteps m_NormalSteps;
-    private ReusableSteps m_StumpSteps;
-
-    public void Prepare()
-    {
-        m_CrtNormalAction ??= CreateRoutine(Execute_NormalAction());
-        m_CrtChargerStumpAction ??= CreateRoutine(Execute_ChargerStumpAction());
-    }
-
-    private IEnumerator Execute_NormalAction() => (m_NormalSteps ??= new ReusableSteps(() => { Pulse(); return ReusableSteps.Stop; })).Rewound();
-
-    private IEnumerator Execute_ChargerStumpAction() => (m_StumpSteps ??= new ReusableSteps(Begin_Stump, Trace_Stump)).Rewound();
-
-    private object Begin_Stump()
+    private IEnumerator Execute_NormalAction()
     {
         Pulse();
-        return ReusableSteps.ThenRepeatFromNextFrame(Trace_Stump());
+        yield break;
     }
 
-    private object Trace_Stump()
+    private IEnumerator Execute_ChargerStumpAction()
     {
-        if (m_transTraceTarget == null) return ReusableSteps.Stop;
-        var t = m_transTraceTarget.Transform.Position;
-        var goal = new Vector3(t.X, GroundHeight, t.Z);
-        Transform.Position = MathEx.MoveTowards(Transform.Position, goal, m_fTraceSpeed * Time.DeltaTime);
-        return ReusableSteps.Repeat;
+        Pulse();
+        while (m_transTraceTarget != null)
+        {
+            var t = m_transTraceTarget.Transform.Position;
+            var goal = new Vector3(t.X, GroundHeight, t.Z);
+            Transform.Position = MathEx.MoveTowards(Transform.Position, goal, m_fTraceSpeed * Time.DeltaTime);
+            yield return null;
+        }
     }
 
     private void Pulse() => Transform.TweenPunchScale(BoomMark.FlatPunch, 0.5f, 0, 0f).SetLoops(-1);
