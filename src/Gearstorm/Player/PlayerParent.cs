@@ -25,6 +25,8 @@ public abstract class PlayerParent : Component
     public UI_Mediator m_UI_Mediator;
 
     public PLAYER_ROBOT_TYPE m_CurrentRobotType = PLAYER_ROBOT_TYPE.END;
+    /// <summary>The robot this template was built as; END for one built without a kind.</summary>
+    public PLAYER_ROBOT_TYPE BuiltAs { get; set; } = PLAYER_ROBOT_TYPE.END;
     public PLAYER_BULLET_TYPE m_CurrentBulletType = PLAYER_BULLET_TYPE.END;
     public PLAYER_STATUS m_PlayerStatus = PLAYER_STATUS.NORMAL;
     public Sheetdata_RobotData m_CurrentRobotData;
@@ -120,9 +122,10 @@ public abstract class PlayerParent : Component
 
         if (m_DataMgr != null)
         {
-            m_CurrentRobotType = m_DataMgr.Get_Current_PlayerRobotPick();
-            m_CurrentRobotData = m_DataMgr.Get_CurrentPick_Robotdata();
-            m_CurrentPlayer_RobotData = m_DataMgr.Get_CurrentPick_Player_Robotdata();
+            // A pick whose robot is not built yet plays robot 0's template: its row and record go with it.
+            m_CurrentRobotType = BuiltAs != PLAYER_ROBOT_TYPE.END ? BuiltAs : m_DataMgr.Get_Current_PlayerRobotPick();
+            m_CurrentRobotData = m_DataMgr.Get_Robotdata((int)m_CurrentRobotType);
+            m_CurrentPlayer_RobotData = m_DataMgr.Get_Player_Robotdata((int)m_CurrentRobotType);
         }
         m_Vec3OriScale = t.LocalScale;
 
