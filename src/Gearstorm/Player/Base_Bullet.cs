@@ -7,7 +7,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Player;
 
 /// <summary>The plain bullet of the Normal and Shotgun robots.</summary>
-public class Base_Bullet : PlayerBulletParent, IPreparable
+public class Base_Bullet : PlayerBulletParent
 {
     public static readonly Vector4 Ricochet_ParticleColor = Colors.FromBytes(255, 191, 219);
     public static readonly Vector4 Ricochet_TrailStartColor = Colors.FromBytes(255, 0, 100);
@@ -19,10 +19,6 @@ public class Base_Bullet : PlayerBulletParent, IPreparable
     public BoxCollider m_Coll;
     public Vector4 m_Ori_Glow_Color = Colors.Black;
 
-    private readonly WaitSeconds _bounceWait = new(0.05f);
-    private Routine _bounceRoutine;
-    private BounceSteps _bounceSteps;
-
     public override void Init_Bullet(ObjectValue_Mediator ObjMediator)
     {
         base.Init_Bullet(ObjMediator);
@@ -33,13 +29,6 @@ public class Base_Bullet : PlayerBulletParent, IPreparable
         if (m_Coll != null) m_Coll.Enabled = true;
         Restore_Looks();
         Clear_Trail();
-    }
-
-    public void Prepare()
-    {
-        Bind_Component();
-        _bounceSteps ??= new BounceSteps(this);
-        _bounceRoutine ??= CreateRoutine(_bounceSteps);
     }
 
     private void Bind_Component()
@@ -97,9 +86,7 @@ public class Base_Bullet : PlayerBulletParent, IPreparable
         if (m_BulletClassType == PLAYER_BULLET_CLASS_TYPE.BOUNCE)
         {
             StopRoutine(m_CrtExecute_Bounce);
-            // One handle and one set of steps for every ricochet of this shot, so a hit allocates nothing.
-            _bounceRoutine = RestartRoutine(_bounceRoutine, Execute_Bounce(enemy));
-            m_CrtExecute_Bounce = _bounceRoutine;
+            m_CrtExecute_Bounce = StartRoutine(Execute_Bounce(enemy));
         }
         else Remove_Bullet();
     }
@@ -138,77 +125,31 @@ public class Base_Bullet : PlayerBulletParent, IPreparable
         }
     }
 
-    protected override IEnumerator Execute_Bounce(GameObject objHitTarget)
-        => (_bounceSteps ??= new BounceSteps(this)).Rewound(objHitTarget);
-
     /// <summary>
     /// Hands the hit to the bounce parent and turns the shot's volume off for a moment, then flies
-    /// on to the next target or goes back. Written out by hand so one instance serves every hit.
+    /// on to the next target or goes back.
     /// </summary>
-    private sealed class BounceSteps : IEnumerator
+    protected override IEnumerator Execute_Bounce(GameObject objHitTarget)
     {
-        private const int Begin = 0, AfterWait = 1, Done = 2;
-        private readonly Base_Bullet _owner;
-        private GameObject _hitTarget;
-        private int _step = Done;
-
-        public BounceSteps(Base_Bullet owner) { _owner = owner; }
-
-        public object Current { get; private set; }
-
-        public BounceSteps Rewound(GameObject hitTarget)
+        if (m_BounceParent == null)
         {
-            _hitTarget = hitTarget;
-            _step = Begin;
-            Current = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            var o = _owner;
-            // The step moves on before any call that may give the shot back and start it again.
-            switch (_step)
+            var obj = m_ObjVal_Mediator?.Get_ETC_Object(ETC_OBJ_TYPE.BOUNCE_PARENT);
+            m_BounceParent = obj?.GetComponent<Bullet_BounceParent>();
+            if (m_BounceParent == null)
             {
-                case Begin:
-                {
-                    _step = AfterWait;
-                    Current = null;
-                    var target = _hitTarget;
-                    _hitTarget = null;
-                    if (o.m_BounceParent == null)
-                    {
-                        var obj = o.m_ObjVal_Mediator?.Get_ETC_Object(ETC_OBJ_TYPE.BOUNCE_PARENT);
-                        o.m_BounceParent = obj?.GetComponent<Bullet_BounceParent>();
-                        if (o.m_BounceParent == null)
-                        {
-                            _step = Done;
-                            o.Remove_Bullet();
-                            return false;
-                        }
-                        o.m_BounceParent.Initialize(o.m_ObjVal_Mediator, BOUNCE_TYPE.RETAIN, o, o.m_iBounceCount, o.Transform.Position);
-                    }
-                    o.m_BounceParent.Search_Target(o.Transform.Position, target);
-                    if (o.m_Coll != null) o.m_Coll.Enabled = false;
-                    Current = o._bounceWait;
-                    return true;
-                }
-                case AfterWait:
-                {
-                    _step = Done;
-                    Current = null;
-                    if (o.m_Coll != null) o.m_Coll.Enabled = true;
-                    o.Clear_Trail();
-                    var next = o.m_BounceParent != null ? o.m_BounceParent.Get_BounceTarget() : null;
-                    if (next == null) o.Remove_Bullet();
-                    else o.SetTarget(next);
-                    return false;
-                }
-                default:
-                    return false;
+                Remove_Bullet();
+                yield break;
             }
+            m_BounceParent.Initialize(m_ObjVal_Mediator, BOUNCE_TYPE.RETAIN, this, m_iBounceCount, Transform.Position);
         }
+        m_BounceParent.Search_Target(Transform.Position, objHitTarget);
+        if (m_Coll != null) m_Coll.Enabled = false;
+        yield return new WaitSeconds(0.05f);
 
-        public void Reset() => Rewound(null);
+        if (m_Coll != null) m_Coll.Enabled = true;
+        Clear_Trail();
+        var next = m_BounceParent != null ? m_BounceParent.Get_BounceTarget() : null;
+        if (next == null) Remove_Bullet();
+        else SetTarget(next);
     }
 }

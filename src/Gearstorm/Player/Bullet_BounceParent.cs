@@ -6,7 +6,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Player;
 
 /// <summary>Finds the next enemy a ricocheting shot flies on to.</summary>
-public class Bullet_BounceParent : PoolObject, IPreparable
+public class Bullet_BounceParent : PoolObject
 {
     public ObjectValue_Mediator m_ObjVal_Mediator;
     public List<GameObject> m_ListSearchTarget = new();
@@ -20,13 +20,6 @@ public class Bullet_BounceParent : PoolObject, IPreparable
     public BOUNCE_TYPE m_BounceType = BOUNCE_TYPE.END;
 
     private TargetScanner.DistanceComparer _comparer;
-
-    public void Prepare()
-    {
-        m_Collider ??= GameObject.GetComponent<SphereCollider>();
-        _comparer ??= new TargetScanner.DistanceComparer();
-        if (m_ListSearchTarget.Capacity < m_iMaxSearchTarget_Count + 1) m_ListSearchTarget.Capacity = m_iMaxSearchTarget_Count + 1;
-    }
 
     public void Initialize(ObjectValue_Mediator ObjMediator, BOUNCE_TYPE BounceType, PlayerBulletParent CurrentBullet, int iBounceCount, Vector3 Vec3Pos)
     {
@@ -77,7 +70,7 @@ public class Bullet_BounceParent : PoolObject, IPreparable
         {
             _comparer ??= new TargetScanner.DistanceComparer();
             _comparer.Origin = m_CurrentBullet != null ? m_CurrentBullet.Transform.Position : Transform.Position;
-            m_ListSearchTarget.Sort(_comparer.Comparison);
+            m_ListSearchTarget.Sort(_comparer);
             if (m_Collider != null) m_Collider.Enabled = false;
             m_TransTarget = m_ListSearchTarget[0];
             if (m_TransTarget != null && m_TransTarget.ActiveInHierarchy)

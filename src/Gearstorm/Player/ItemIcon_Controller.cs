@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Gearstorm.Content;
 using Gearstorm.Data;
@@ -7,7 +8,7 @@ using Gearstorm.UI.InGame;
 namespace Gearstorm.Player;
 
 /// <summary>The stack of running item icons on the in-game screen.</summary>
-public class ItemIcon_Controller : Component, IPreparable
+public class ItemIcon_Controller : Component
 {
     public const int IconKindCount = 4;
     public static readonly Vector3 IconScale = new(2.2f, 2.2f, 1f);
@@ -26,65 +27,39 @@ public class ItemIcon_Controller : Component, IPreparable
     private GameObject Get_Icon(ITEM_TYPE ItemType)
         => (uint)ItemType < (uint)m_ArryItemIcon.Length ? m_ArryItemIcon[(int)ItemType] : null;
 
-    // One flight per icon kind, made ahead and rerun at each pickup, so a pickup allocates nothing.
-    private readonly ReusableSteps[] m_ArryFlightSteps = new ReusableSteps[IconKindCount];
-    private readonly Vector3[] m_ArryFlightStart = new Vector3[IconKindCount];
-    private readonly Vector3[] m_ArryFlightDest = new Vector3[IconKindCount];
-
-    public void Prepare()
-    {
-        for (var k = 0; k < IconKindCount; k++)
-        {
-            m_ArryFlightSteps[k] ??= New_FlightSteps(k);
-            m_Arry_CrtIconAction[k] ??= CreateRoutine(m_ArryFlightSteps[k]);
-        }
-    }
-
-    // Its own method: the captured kind would otherwise cost a closure each time Prepare looks.
-    private ReusableSteps New_FlightSteps(int k) => new(() => Begin_Flight(k), () => Fly(k));
-
     public void Add_ItemIcon(ITEM_TYPE ItemType, Vector3 Vec3PlayerPos)
     {
         var icon = Get_Icon(ItemType);
         if (icon == null || m_List_ActiveItemIcon.Contains(icon)) return;
-        Prepare();
-        int k = (int)ItemType;
-        m_ArryFlightStart[k] = Vec3PlayerPos;
-        m_ArryFlightDest[k] = Get_SlotPos(m_List_ActiveItemIcon.Count);
-        m_Arry_CrtIconAction[k] = RestartRoutine(m_Arry_CrtIconAction[k], m_ArryFlightSteps[k].Rewound());
+        var slot = m_List_ActiveItemIcon.Count;
+        StopRoutine(m_Arry_CrtIconAction[(int)ItemType]);
+        m_Arry_CrtIconAction[(int)ItemType] = StartRoutine(Icon_FlyIn(icon, Vec3PlayerPos, slot));
     }
 
-    private object Begin_Flight(int k)
+    // The flight keeps to game time, so it slows with the rest of the game.
+    private IEnumerator Icon_FlyIn(GameObject icon, Vector3 Vec3PlayerPos, int iSlot)
     {
-        var icon = m_ArryItemIcon[k];
         var t = icon.Transform;
-        var start = m_UI_Mediator != null ? m_UI_Mediator.Calculate_UIPos(m_ArryFlightStart[k]) : Vector2.Zero;
+        var start = m_UI_Mediator != null ? m_UI_Mediator.Calculate_UIPos(Vec3PlayerPos) : Vector2.Zero;
         t.LocalPosition = new Vector3(start.X, start.Y, 0f);
         t.LocalScale = IconStartScale;
+        var dest = Get_SlotPos(iSlot);
         Set_Fill(icon, 1f);
         icon.SetActive(true);
         m_List_ActiveItemIcon.Add(icon);
-        return ReusableSteps.Next;
-    }
 
-    private object Fly(int k)
-    {
-        var icon = m_ArryItemIcon[k];
-        var t = icon.Transform;
-        var dest = m_ArryFlightDest[k];
-        if (Vector3.Distance(t.LocalPosition, dest) > 2.5f)
+        while (Vector3.Distance(t.LocalPosition, dest) > 2.5f)
         {
             // Icons above may have gone meanwhile: aim for the slot this icon holds now.
             var index = m_List_ActiveItemIcon.IndexOf(icon);
-            if (index >= 0) m_ArryFlightDest[k] = dest = Get_SlotPos(index);
-            var f = MathEx.Clamp01(7.5f * Time.UnscaledDeltaTime);
-            t.LocalScale = Vector3.Lerp(t.LocalScale, IconScale, f);
-            t.LocalPosition = Vector3.Lerp(t.LocalPosition, dest, f);
-            return ReusableSteps.Repeat;
+            if (index >= 0) dest = Get_SlotPos(index);
+            var k = MathEx.Clamp01(7.5f * Time.DeltaTime);
+            t.LocalScale = Vector3.Lerp(t.LocalScale, IconScale, k);
+            t.LocalPosition = Vector3.Lerp(t.LocalPosition, dest, k);
+            yield return null;
         }
         t.LocalScale = IconScale;
         t.LocalPosition = dest;
-        return ReusableSteps.Stop;
     }
 
     public void Refresh_TimeProgress(ITEM_TYPE ItemType, float fProgress)

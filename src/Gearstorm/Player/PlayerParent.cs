@@ -4,8 +4,6 @@ using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
 using Gearstorm.Pool;
 using Gearstorm.UI.InGame;
 
@@ -25,6 +23,8 @@ public abstract class PlayerParent : Component
     public UI_Mediator m_UI_Mediator;
 
     public PLAYER_ROBOT_TYPE m_CurrentRobotType = PLAYER_ROBOT_TYPE.END;
+    /// <summary>The robot this template was built as; END for one built without a kind.</summary>
+    public PLAYER_ROBOT_TYPE BuiltAs { get; set; } = PLAYER_ROBOT_TYPE.END;
     public PLAYER_BULLET_TYPE m_CurrentBulletType = PLAYER_BULLET_TYPE.END;
     public PLAYER_STATUS m_PlayerStatus = PLAYER_STATUS.NORMAL;
     public Sheetdata_RobotData m_CurrentRobotData;
@@ -72,7 +72,6 @@ public abstract class PlayerParent : Component
     /// <summary>The fire interval Speedshot gives back when it ends.</summary>
     public float m_fSpeedshot_ReturnFireSpeed;
 
-    private readonly WaitRealSeconds _pauseWait = new(0.1f);
     private Tween _deadScaleTween;
     private int _chestLayer = -2;
 
@@ -121,9 +120,10 @@ public abstract class PlayerParent : Component
 
         if (m_DataMgr != null)
         {
-            m_CurrentRobotType = m_DataMgr.Get_Current_PlayerRobotPick();
-            m_CurrentRobotData = m_DataMgr.Get_CurrentPick_Robotdata();
-            m_CurrentPlayer_RobotData = m_DataMgr.Get_CurrentPick_Player_Robotdata();
+            // A pick whose robot is not built yet plays robot 0's template: its row and record go with it.
+            m_CurrentRobotType = BuiltAs != PLAYER_ROBOT_TYPE.END ? BuiltAs : m_DataMgr.Get_Current_PlayerRobotPick();
+            m_CurrentRobotData = m_DataMgr.Get_Robotdata((int)m_CurrentRobotType);
+            m_CurrentPlayer_RobotData = m_DataMgr.Get_Player_Robotdata((int)m_CurrentRobotType);
         }
         m_Vec3OriScale = t.LocalScale;
 
@@ -143,7 +143,6 @@ public abstract class PlayerParent : Component
         m_arry_crt_ItemActive[(int)ITEM_TYPE.SPEEDSHOT] = CreateRoutine(Active_Item_Speedshot());
         m_arry_crt_ItemActive[(int)ITEM_TYPE.POWERSHOT] = CreateRoutine(Active_Item_Powershot());
         m_arry_crt_ItemActive[(int)ITEM_TYPE.SLOW] = CreateRoutine(Active_Item_Slow());
-        _pauseRoutine ??= CreateRoutine(Pause_Action());
     }
 
     protected abstract void Init_PlayerStatus();
@@ -191,7 +190,8 @@ public abstract class PlayerParent : Component
             default: return;
         }
         var i = (int)ItemType;
-        m_arry_crt_ItemActive[i] = RestartRoutine(m_arry_crt_ItemActive[i], steps);
+        StopRoutine(m_arry_crt_ItemActive[i]);
+        m_arry_crt_ItemActive[i] = StartRoutine(steps);
     }
 
     /// <summary>Seconds an item runs: 2 on a bonus stage, else the kind's time in the record.</summary>
@@ -207,52 +207,32 @@ public abstract class PlayerParent : Component
         m_UI_Mediator?.Remove_ItemIcon(ItemType);
     }
 
-    // One set of steps per item kind, rewound on each pickup, so picking an item up allocates nothing.
-    private readonly ReusableSteps[] m_arrItemSteps = new ReusableSteps[(int)ITEM_TYPE.END];
-    private readonly float[] m_arrItemDuration = new float[(int)ITEM_TYPE.END];
-    private readonly float[] m_arrItemRemaining = new float[(int)ITEM_TYPE.END];
+    protected virtual IEnumerator Active_Item_Ricochet() => Run_Item(ITEM_TYPE.RICOCHET);
 
-    private ReusableSteps ItemSteps_Of(ITEM_TYPE ItemType)
-        => (m_arrItemSteps[(int)ItemType] ??= New_ItemSteps(ItemType)).Rewound();
+    protected virtual IEnumerator Active_Item_Speedshot() => Run_Item(ITEM_TYPE.SPEEDSHOT);
 
-    // Its own method: the captured kind would otherwise cost a closure on every pickup.
-    private ReusableSteps New_ItemSteps(ITEM_TYPE ItemType)
-        => new(() => Begin_ItemRun(ItemType), () => Count_ItemRun(ItemType));
+    protected virtual IEnumerator Active_Item_Powershot() => Run_Item(ITEM_TYPE.POWERSHOT);
+
+    protected virtual IEnumerator Active_Item_Slow() => Run_Item(ITEM_TYPE.SLOW);
 
     /// <summary>
     /// An item's run: its effect on, then its time counted down in game time, frame by frame (so a
     /// pickup during slow motion lasts as long in play as one at full speed, whatever the frame
     /// rate), then its effect off.
     /// </summary>
-    private object Begin_ItemRun(ITEM_TYPE ItemType)
+    private IEnumerator Run_Item(ITEM_TYPE ItemType)
     {
-        int i = (int)ItemType;
-        m_arrItemDuration[i] = m_arrItemRemaining[i] = Get_ItemActiveTime(ItemType);
+        var duration = Get_ItemActiveTime(ItemType);
         Begin_Item(ItemType);
-        return ReusableSteps.Next;
-    }
-
-    private object Count_ItemRun(ITEM_TYPE ItemType)
-    {
-        int i = (int)ItemType;
-        if (m_arrItemRemaining[i] > 0f)
+        var remaining = duration;
+        while (remaining > 0f)
         {
-            float duration = m_arrItemDuration[i];
-            m_UI_Mediator?.Refresh_TimeProgress(ItemType, duration > 0f ? m_arrItemRemaining[i] / duration : 0f);
-            m_arrItemRemaining[i] -= Time.DeltaTime;
-            return ReusableSteps.Repeat;
+            m_UI_Mediator?.Refresh_TimeProgress(ItemType, duration > 0f ? remaining / duration : 0f);
+            remaining -= Time.DeltaTime;
+            yield return null;
         }
         End_Item(ItemType);
-        return ReusableSteps.Stop;
     }
-
-    protected virtual IEnumerator Active_Item_Ricochet() => ItemSteps_Of(ITEM_TYPE.RICOCHET);
-
-    protected virtual IEnumerator Active_Item_Speedshot() => ItemSteps_Of(ITEM_TYPE.SPEEDSHOT);
-
-    protected virtual IEnumerator Active_Item_Powershot() => ItemSteps_Of(ITEM_TYPE.POWERSHOT);
-
-    protected virtual IEnumerator Active_Item_Slow() => ItemSteps_Of(ITEM_TYPE.SLOW);
 
     private void Begin_Item(ITEM_TYPE ItemType)
     {
@@ -423,13 +403,7 @@ public abstract class PlayerParent : Component
     /// <summary>Stage mode: one revive, and only once a tenth of the stage's enemy health has been dealt.</summary>
     public static bool Get_IsGameOver_OnDead(bool bIsRevived, float fRemainProgress) => bIsRevived || fRemainProgress > 0.9f;
 
-    // A revive runs these same steps each time; the hub makes them with the stage (Set_Player).
-    private ReusableSteps _reviveSteps;
-    private float _reviveElapsed;
-
-    public IEnumerator Excute_Revive() => (_reviveSteps ??= new ReusableSteps(Begin_Revive, Shield_Revive)).Rewound();
-
-    private object Begin_Revive()
+    public IEnumerator Excute_Revive()
     {
         _deadScaleTween.Kill();
         Set_BoxColliders(true);
@@ -440,23 +414,18 @@ public abstract class PlayerParent : Component
         Transform.LocalScale = m_Vec3OriScale;
         m_ObjVal_Mediator?.Get_Drone()?.Restart_DroneMove();
         m_ObjVal_Mediator?.On_ReviveShield();
-        _reviveElapsed = 0f;
-        return ReusableSteps.Next;
-    }
 
-    /// <summary>The shield follows the robot through its time of grace, then the robot can be hit again.</summary>
-    private object Shield_Revive()
-    {
-        if (_reviveElapsed < m_fRevive_Invi_Time)
+        // The shield follows the robot through its time of grace, then the robot can be hit again.
+        var elapsed = 0f;
+        while (elapsed < m_fRevive_Invi_Time)
         {
-            _reviveElapsed += Time.DeltaTime;
+            elapsed += Time.DeltaTime;
             m_ObjVal_Mediator?.Refresh_ReviveSheld_Pos(Transform.Position);
-            return ReusableSteps.Repeat;
+            yield return null;
         }
         m_ObjVal_Mediator?.Off_ReviveShield();
         m_IsColl = false;
         m_bOnRevive_Invi = false;
-        return ReusableSteps.Stop;
     }
 
     private void Set_BoxColliders(bool bEnable)
@@ -471,10 +440,11 @@ public abstract class PlayerParent : Component
     public bool Get_IsItemActive(ITEM_TYPE ItemType)
         => (uint)ItemType < (uint)m_bArray_IsActiveItem.Length && m_bArray_IsActiveItem[(int)ItemType];
 
-    // Every lifted finger restarts the same steps on the same handle, so a pause allocates nothing.
-    private ReusableSteps Pause_Action() => (_pauseSteps ??= new ReusableSteps(() => _pauseWait, () => m_UI_Mediator?.On_PauseUI())).Rewound();
-    private ReusableSteps _pauseSteps;
-    private Routine _pauseRoutine;
+    private IEnumerator Pause_Action()
+    {
+        yield return new WaitRealSeconds(0.1f);
+        m_UI_Mediator?.On_PauseUI();
+    }
 
     protected void Player_BaseProcess()
     {
@@ -501,7 +471,7 @@ public abstract class PlayerParent : Component
             if (m_Rigidbody != null) m_Rigidbody.Velocity = Vector3.Zero;
             if (m_BodyAnim != null && m_BodyAnim.GetInteger(AnimKey) == 1) m_BodyAnim.SetInteger(AnimKey, 0);
             m_LegAnim?.SetInteger(AnimKey, 0);
-            if (playing && fullSpeed && m_CrtPauseAction == null) m_CrtPauseAction = _pauseRoutine = RestartRoutine(_pauseRoutine, Pause_Action());
+            if (playing && fullSpeed && m_CrtPauseAction == null) m_CrtPauseAction = StartRoutine(Pause_Action());
         }
 
         if (m_TragetScanner != null && m_TragetScanner.m_bEnemySpot)

@@ -74,6 +74,7 @@ public static class PlayerTemplates
         hitBox.Size = new Vector3(0.9f, 1.6f, 0.8f);
         hitBox.Center = new Vector3(0f, 0.8f - RobotPivotHeight, 0f);
         var robot = root.AddComponent<T>();
+        robot.BuiltAs = RobotType;
 
         var range = ModelKit.Node("FireRange", t);
         // A body of its own keeps the sensor's contacts away from the robot's own contact handling.

@@ -11,15 +11,6 @@ public class TargetScanner : Component
 
     private DistanceComparer _comparer;
 
-    // Room for a crowded arena from the start, so enemies walking into range never grow the list in play.
-    private const int InitialCapacity = 64;
-
-    protected override void OnCreated()
-    {
-        if (m_ListInRangeEnemy.Capacity < InitialCapacity) m_ListInRangeEnemy.Capacity = InitialCapacity;
-        _comparer ??= new DistanceComparer();
-    }
-
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.GameObject;
@@ -44,19 +35,14 @@ public class TargetScanner : Component
         if (m_ListInRangeEnemy.Count == 0) return null;
         _comparer ??= new DistanceComparer();
         _comparer.Origin = Transform.Position;
-        m_ListInRangeEnemy.Sort(_comparer.Comparison);
+        m_ListInRangeEnemy.Sort(_comparer);
         return m_ListInRangeEnemy[0];
     }
 
-    /// <summary>Nearest first; one instance per scanner so sorting allocates nothing.</summary>
+    /// <summary>Nearest to <see cref="Origin"/> first.</summary>
     internal sealed class DistanceComparer : IComparer<GameObject>
     {
         public Vector3 Origin;
-        // Sorting through an IComparer wraps it in a new delegate on every call; this one is made once.
-        public readonly Comparison<GameObject> Comparison;
-
-        public DistanceComparer() => Comparison = Compare;
-
         public int Compare(GameObject a, GameObject b)
         {
             var da = Vector3.DistanceSquared(Origin, a.Transform.Position);

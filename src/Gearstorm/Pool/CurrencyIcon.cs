@@ -9,7 +9,7 @@ using Gearstorm.UI.InGame;
 namespace Gearstorm.Pool;
 
 /// <summary>A coin, gem or hammer icon that flies to its counter and credits or refreshes it on arrival.</summary>
-public class CurrencyIcon : PoolObject, IPreparable
+public class CurrencyIcon : PoolObject
 {
     public const float BurstSpeed = 250f;
     public const float BurstDistance = 80f;
@@ -90,103 +90,51 @@ public class CurrencyIcon : PoolObject, IPreparable
         else Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0f);
     }
 
-    // One handle and one set of steps per icon: a coin dropped on every kill allocates nothing.
-    public void Start_CoinAction() => m_CrtAction = RestartRoutine(m_CrtAction, Excute_CoinAction());
-
-    public void Start_GemAction() => m_CrtAction = RestartRoutine(m_CrtAction, Excute_FlyAction());
-
-    private FlightSteps _flightSteps;
-
-    public void Prepare()
+    public void Start_CoinAction()
     {
-        m_RectTrans ??= GetComponent<RectNode>();
-        _flightSteps ??= new FlightSteps(this);
-        m_CrtAction ??= CreateRoutine(_flightSteps);
+        StopRoutine(m_CrtAction);
+        m_CrtAction = StartRoutine(Excute_CoinAction());
     }
 
-    private IEnumerator Excute_CoinAction() => (_flightSteps ??= new FlightSteps(this)).Rewound(withBurst: true);
-
-    private IEnumerator Excute_FlyAction() => (_flightSteps ??= new FlightSteps(this)).Rewound(withBurst: false);
-
-    /// <summary>
-    /// The burst away from the drop point (coins only), then the glide to the counter and the credit on
-    /// arrival. Written out by hand so one instance serves every flight of this icon.
-    /// </summary>
-    private sealed class FlightSteps : IEnumerator
+    public void Start_GemAction()
     {
-        private const int Begin = 0, Burst = 1, FlyBegin = 2, Fly = 3, Done = 4;
-        private readonly CurrencyIcon _icon;
-        private int _step;
-        private bool _withBurst;
-        private Vector3 _start, _dir, _dest;
-        private float _flown;
+        StopRoutine(m_CrtAction);
+        m_CrtAction = StartRoutine(Excute_FlyAction());
+    }
 
-        public FlightSteps(CurrencyIcon icon) { _icon = icon; }
-
-        public object Current => null;
-
-        public FlightSteps Rewound(bool withBurst)
+    private IEnumerator Excute_CoinAction()
+    {
+        var start = Transform.LocalPosition;
+        float angle = GameRandom.Shared.Range(0f, 360f) * MathEx.Deg2Rad;
+        var dir = new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f);
+        float flown = 0f;
+        while (Vector3.Distance(Transform.LocalPosition, start) < BurstDistance && flown < MaxFlightTime)
         {
-            _withBurst = withBurst;
-            _step = Begin;
-            return this;
+            float dt = Time.UnscaledDeltaTime;
+            flown += dt;
+            Transform.LocalPosition += dir * (BurstSpeed * dt);
+            yield return null;
         }
+        yield return Excute_FlyAction();
+    }
 
-        public bool MoveNext()
+    // An icon with no counter to reach (a coin in the room) arrives where it is.
+    private IEnumerator Excute_FlyAction()
+    {
+        if (m_TransCurrencyCount_Icon_UI != null)
         {
-            var icon = _icon;
-            var tr = icon.Transform;
-            if (_step == Begin)
+            var dest = Destination();
+            float flown = 0f;
+            while (Vector3.Distance(Transform.LocalPosition, dest) > ArriveDistance && flown < MaxFlightTime)
             {
-                if (_withBurst)
-                {
-                    _start = tr.LocalPosition;
-                    float angle = GameRandom.Shared.Range(0f, 360f) * MathEx.Deg2Rad;
-                    _dir = new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f);
-                    _flown = 0f;
-                    _step = Burst;
-                }
-                else _step = FlyBegin;
+                float dt = Time.UnscaledDeltaTime;
+                flown += dt;
+                float f = Math.Clamp(m_fCoin_CurrentSpeed * dt, 0f, 1f);
+                Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, dest, f);
+                yield return null;
             }
-            if (_step == Burst)
-            {
-                if (Vector3.Distance(tr.LocalPosition, _start) < BurstDistance && _flown < MaxFlightTime)
-                {
-                    float dt = icon.Time.UnscaledDeltaTime;
-                    _flown += dt;
-                    tr.LocalPosition += _dir * (BurstSpeed * dt);
-                    return true;
-                }
-                _step = FlyBegin;
-            }
-            if (_step == FlyBegin)
-            {
-                if (icon.m_TransCurrencyCount_Icon_UI != null)
-                {
-                    _dest = icon.Destination();
-                    _flown = 0f;
-                    _step = Fly;
-                }
-                else _step = Done;
-            }
-            if (_step == Fly)
-            {
-                if (Vector3.Distance(tr.LocalPosition, _dest) > ArriveDistance && _flown < MaxFlightTime)
-                {
-                    float dt = icon.Time.UnscaledDeltaTime;
-                    _flown += dt;
-                    float f = Math.Clamp(icon.m_fCoin_CurrentSpeed * dt, 0f, 1f);
-                    tr.LocalPosition = Vector3.Lerp(tr.LocalPosition, _dest, f);
-                    return true;
-                }
-                _step = Done;
-                icon.Get_Currency();
-                return false;
-            }
-            return false;
         }
-
-        public void Reset() => Rewound(_withBurst);
+        Get_Currency();
     }
 
     /// <summary>The counter's point in this icon's parent space.</summary>

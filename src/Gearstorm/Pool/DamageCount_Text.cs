@@ -6,7 +6,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Pool;
 
 /// <summary>A floating damage number over a hit enemy.</summary>
-public class DamageCount_Text : PoolObject, IPreparable
+public class DamageCount_Text : PoolObject
 {
     public const float RiseHeight = 30f;
 
@@ -17,23 +17,14 @@ public class DamageCount_Text : PoolObject, IPreparable
     private float m_fDestY;
     // Bounds the waits for a tween that never lands (killed from outside): the number still goes back.
     private const int MaxWaitFrames = 600;
-    // Every hit restarts this on the same handle, so a damage number allocates nothing.
-    private DamageActionSteps m_DamageActionSteps;
-
-    public void Prepare()
-    {
-        m_txtMy ??= GetComponent<Text>();
-        m_DamageActionSteps ??= new DamageActionSteps(this);
-        m_CrtDamageAction ??= CreateRoutine(m_DamageActionSteps);
-    }
 
     public void Init_DamageCount(ObjectValue_Mediator ObjMediator, float fDamage)
     {
         m_ObjVal_Mediator = ObjMediator;
         m_txtMy ??= GetComponent<Text>();
         Show_Damage(m_txtMy, fDamage);
-        m_DamageActionSteps ??= new DamageActionSteps(this);
-        m_CrtDamageAction = RestartRoutine(m_CrtDamageAction, m_DamageActionSteps.Rewound());
+        StopRoutine(m_CrtDamageAction);
+        m_CrtDamageAction = StartRoutine(Excute_DamageAction());
     }
 
     /// <summary>The damage with at most one decimal digit and no trailing zero ("12", "12.5", "0").</summary>
@@ -41,81 +32,26 @@ public class DamageCount_Text : PoolObject, IPreparable
     {
         if (text == null) return;
         double rounded = Math.Round(fDamage, 1, MidpointRounding.AwayFromZero);
-        if (rounded == Math.Floor(rounded) && rounded >= 0 && rounded < 1024) text.SetNumber((long)rounded);
-        else text.Value = Damage_Text(rounded);
-    }
-
-    // A shot's damage is one of a handful of values in a stage: each text is made once, so a hit
-    // allocates nothing after the first of its value. Bounded, so odd values cannot grow it in play.
-    private const int MaxCachedTexts = 128;
-    private static readonly Dictionary<long, string> s_DamageTexts = new(MaxCachedTexts);
-
-    private static string Damage_Text(double rounded)
-    {
-        long key = (long)Math.Round(rounded * 10.0);
-        if (s_DamageTexts.TryGetValue(key, out var cached)) return cached;
-        var made = rounded == Math.Floor(rounded) ? UiFormat.Integer((long)rounded) : UiFormat.Fixed(rounded, 1);
-        if (s_DamageTexts.Count < MaxCachedTexts) s_DamageTexts[key] = made;
-        return made;
+        if (rounded == Math.Floor(rounded)) text.SetNumber((long)rounded);
+        else text.SetFixed(rounded, 1);
     }
 
     /// <summary>The text the number would show, for callers that want the string itself.</summary>
     public static string Format_Damage(float fDamage) => fDamage.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>
-    /// Rises, then shrinks to nothing and goes back; each wait gives up after a bound so a tween
-    /// killed from outside cannot keep the number forever. Written out by hand so one instance can
-    /// be rewound for every hit.
-    /// </summary>
-    private sealed class DamageActionSteps : IEnumerator
+    private IEnumerator Excute_DamageAction()
     {
-        private const int Begin = 0, Rising = 1, Shrinking = 2, Done = 3;
-        private readonly DamageCount_Text _owner;
-        private int _step;
-        private int _frames;
-
-        public DamageActionSteps(DamageCount_Text owner) { _owner = owner; }
-
-        public object Current => null;
-
-        public DamageActionSteps Rewound()
-        {
-            _step = Begin;
-            _frames = 0;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            var o = _owner;
-            var t = o.Transform;
-            switch (_step)
-            {
-                case Begin:
-                    t.KillTweens();
-                    o.m_fDestY = t.LocalPosition.Y + RiseHeight;
-                    t.TweenScale(Vector3.One, 0.1f);
-                    t.TweenMoveLocalY(o.m_fDestY, 0.25f);
-                    _frames = 0;
-                    _step = Rising;
-                    goto case Rising;
-                case Rising:
-                    if (t.LocalPosition.Y < o.m_fDestY - 0.1f && _frames++ < MaxWaitFrames) return true;
-                    t.TweenScale(new Vector3(t.LocalScale.X, 0f, t.LocalScale.Z), 0.1f);
-                    _frames = 0;
-                    _step = Shrinking;
-                    goto case Shrinking;
-                case Shrinking:
-                    if (t.LocalScale.Y > 0f && _frames++ < MaxWaitFrames) return true;
-                    _step = Done;
-                    o.ReturnToPool_ThisObject();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => Rewound();
+        var t = Transform;
+        t.KillTweens();
+        m_fDestY = t.LocalPosition.Y + RiseHeight;
+        t.TweenScale(Vector3.One, 0.1f);
+        t.TweenMoveLocalY(m_fDestY, 0.25f);
+        int frames = 0;
+        while (t.LocalPosition.Y < m_fDestY - 0.1f && frames++ < MaxWaitFrames) yield return null;
+        t.TweenScale(new Vector3(t.LocalScale.X, 0f, t.LocalScale.Z), 0.1f);
+        frames = 0;
+        while (t.LocalScale.Y > 0f && frames++ < MaxWaitFrames) yield return null;
+        ReturnToPool_ThisObject();
     }
 
     public override void ReturnToPool_ThisObject()

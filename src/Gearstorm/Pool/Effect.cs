@@ -6,7 +6,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Pool;
 
 /// <summary>A pooled particle effect that gives itself back once it has played.</summary>
-public class Effect : PoolObject, IPreparable
+public class Effect : PoolObject
 {
     public const string DamageBoomTag = "DamageBoom";
     public const float DamageBoomLiveTime = 0.25f;
@@ -23,12 +23,7 @@ public class Effect : PoolObject, IPreparable
     public SphereCollider m_BoomTrigger;
     public Routine m_Crt_BoomTrigger;
 
-    private WaitSeconds m_WaitAlive;
-    private WaitSeconds m_WaitBoom;
     private readonly List<ParticleSystem> m_ListSystems = new();
-    // Every lend restarts these on the same handles, so showing an effect allocates nothing.
-    private DestroySteps m_DestroySteps;
-    private ReusableSteps m_BoomTriggerSteps;
 
     public void Init_Effect(ObjectValue_Mediator ObjMediator)
     {
@@ -39,27 +34,13 @@ public class Effect : PoolObject, IPreparable
         if (m_EffectType == EFFECT_TYPE.DAMAGE_BOOM && m_BoomTrigger != null)
         {
             m_BoomTrigger.Enabled = true;
-            m_BoomTriggerSteps ??= new ReusableSteps(Begin_BoomTriggerOff, End_BoomTriggerOff);
-            m_Crt_BoomTrigger = RestartRoutine(m_Crt_BoomTrigger, m_BoomTriggerSteps.Rewound());
+            StopRoutine(m_Crt_BoomTrigger);
+            m_Crt_BoomTrigger = StartRoutine(Excute_BoomTriggerOff());
         }
 
-        m_DestroySteps ??= new DestroySteps(this);
-        m_Crt_EffectDestroy = RestartRoutine(m_Crt_EffectDestroy, m_DestroySteps.Rewound());
+        StopRoutine(m_Crt_EffectDestroy);
+        m_Crt_EffectDestroy = StartRoutine(Excute_EffectDestroy());
         m_Vec3OriScale = Transform.LocalScale;
-    }
-
-    public void Prepare()
-    {
-        Bind_Particle();
-        m_DestroySteps ??= new DestroySteps(this);
-        m_Crt_EffectDestroy ??= CreateRoutine(m_DestroySteps);
-        m_WaitAlive ??= new WaitSeconds(0f);
-        if (m_EffectType == EFFECT_TYPE.DAMAGE_BOOM && m_BoomTrigger != null)
-        {
-            m_BoomTriggerSteps ??= new ReusableSteps(Begin_BoomTriggerOff, End_BoomTriggerOff);
-            m_Crt_BoomTrigger ??= CreateRoutine(m_BoomTriggerSteps);
-            m_WaitBoom ??= new WaitSeconds(DamageBoomLiveTime);
-        }
     }
 
     private void Bind_Particle()
@@ -86,77 +67,21 @@ public class Effect : PoolObject, IPreparable
         return alive;
     }
 
-    private object Begin_BoomTriggerOff()
+    private IEnumerator Excute_BoomTriggerOff()
     {
-        m_WaitBoom ??= new WaitSeconds(DamageBoomLiveTime);
-        m_WaitBoom.Seconds = DamageBoomLiveTime;
-        return m_WaitBoom;
-    }
-
-    private void End_BoomTriggerOff()
-    {
+        yield return new WaitSeconds(DamageBoomLiveTime);
         if (m_BoomTrigger != null) m_BoomTrigger.Enabled = false;
     }
 
-    /// <summary>
-    /// Plays the effect, then waits its alive time (or, for a looping one, until it has died out)
-    /// and gives it back. Written out by hand so one instance can be rewound for every lend.
-    /// </summary>
-    private sealed class DestroySteps : IEnumerator
+    private IEnumerator Excute_EffectDestroy()
     {
-        private const int Begin = 0, AfterAliveWait = 1, WhileAlive = 2, Done = 3;
-        private readonly Effect _effect;
-        private int _step;
-
-        public DestroySteps(Effect effect) { _effect = effect; }
-
-        public object Current { get; private set; }
-
-        public DestroySteps Rewound()
+        m_Particle?.Play();
+        if (!m_bIsLoop || m_Particle == null) yield return new WaitSeconds(m_fAliveTime);
+        else
         {
-            _step = Begin;
-            Current = null;
-            return this;
+            while (m_Particle.IsAlive) yield return null;
         }
-
-        public bool MoveNext()
-        {
-            var e = _effect;
-            Current = null;
-            switch (_step)
-            {
-                case Begin:
-                    e.m_Particle?.Play();
-                    if (!e.m_bIsLoop || e.m_Particle == null)
-                    {
-                        e.m_WaitAlive ??= new WaitSeconds(e.m_fAliveTime);
-                        e.m_WaitAlive.Seconds = e.m_fAliveTime;
-                        _step = AfterAliveWait;
-                        Current = e.m_WaitAlive;
-                        return true;
-                    }
-                    _step = WhileAlive;
-                    return Wait_WhileAlive(e);
-                case AfterAliveWait:
-                    _step = Done;
-                    e.End_Effect();
-                    return false;
-                case WhileAlive:
-                    return Wait_WhileAlive(e);
-                default:
-                    return false;
-            }
-        }
-
-        private bool Wait_WhileAlive(Effect e)
-        {
-            if (e.m_Particle.IsAlive) return true;
-            _step = Done;
-            e.End_Effect();
-            return false;
-        }
-
-        public void Reset() => Rewound();
+        End_Effect();
     }
 
     private void End_Effect()

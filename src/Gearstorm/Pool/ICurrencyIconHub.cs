@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Engine;
 

@@ -15,7 +15,7 @@ public class ObjPool_Effect : PersistentPool<ObjPool_Effect>
     {
         var queue = Queue_Of(EffectType, "ObjPool_Effect.GetObject");
         if (queue == null) return null;
-        var obj = queue.Count == 0 ? PoolShelf.Grow(this, queue, m_List_OriPrefap[(int)EffectType]) : queue.Dequeue();
+        var obj = queue.Count == 0 ? CreateNewObject(m_List_OriPrefap[(int)EffectType]) : queue.Dequeue();
         obj.Transform.SetPositionAndRotation(position, rotation);
         obj.Transform.SetParent(parent, true);
         obj.SetActive(true);

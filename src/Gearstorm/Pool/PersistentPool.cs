@@ -77,7 +77,7 @@ public abstract class GroupedPool<TSelf> : PersistentPool<TSelf> where TSelf : G
     {
         var queue = Queue_Of(group, kind, operation);
         if (queue == null) return null;
-        if (queue.Count == 0) return PoolShelf.Grow(this, queue, m_ListList_OriPrefap[group][kind]);
+        if (queue.Count == 0) return CreateNewObject(m_ListList_OriPrefap[group][kind]);
         var obj = queue.Dequeue();
         if (obj.ActiveSelf) Log.Write("bug");
         return obj;

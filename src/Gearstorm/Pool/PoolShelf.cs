@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Gearstorm.Engine;
 
 namespace Gearstorm.Pool;
@@ -25,26 +24,8 @@ internal static class PoolShelf
             if (wasActive) template.SetActive(true);
         }
         copy.Name = template.Name;
-        CopiesOf(template).Value++;
         // Stocking is set-up time: what a copy makes here it does not make at its first hand-out in play.
         pool.World.PrepareAhead(copy);
-        return copy;
-    }
-
-    // How many copies each template has had made, so a queue can be given room for all of them.
-    private static readonly ConditionalWeakTable<GameObject, StrongBox<int>> s_CopyCounts = new();
-
-    private static StrongBox<int> CopiesOf(GameObject template)
-        => s_CopyCounts.GetValue(template, static _ => new StrongBox<int>());
-
-    /// <summary>
-    /// A new copy for a take that found the queue empty. The queue is made big enough now for every
-    /// copy of the kind, so the copy coming back later does not grow it in the middle of play.
-    /// </summary>
-    public static GameObject Grow(Component pool, Queue<GameObject> queue, GameObject template)
-    {
-        var copy = CreateCopy(pool, template);
-        if (copy != null) queue.EnsureCapacity(CopiesOf(template).Value);
         return copy;
     }
 
@@ -54,14 +35,12 @@ internal static class PoolShelf
     /// </summary>
     public static void Reserve(Component pool, Queue<GameObject> queue, GameObject template, int idle)
     {
-        if (queue.Count >= idle) return;
         while (queue.Count < idle)
         {
             var copy = CreateCopy(pool, template);
             if (copy == null) return;
             queue.Enqueue(copy);
         }
-        queue.EnsureCapacity(CopiesOf(template).Value);
     }
 
     /// <summary>Whether a copy already sits idle in this pool (given back twice).</summary>

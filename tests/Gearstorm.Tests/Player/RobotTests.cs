@@ -2,7 +2,7 @@ using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Player;
-using Gearstorm.Shell;
+using Gearstorm.Pool;
 using Gearstorm.Stage;
 
 namespace Gearstorm.Tests.Player;
@@ -78,6 +78,25 @@ public sealed class RobotTargetingAndFireTests : IDisposable
         Assert.Empty(robot.ShotTimes);
         Assert.True(robot.m_fCurrentAimAngle > 30f);
         Assert.True(robot.m_fPlayer_FireTimer < robot.m_fPlayer_FireSpeed + 0.05f);
+    }
+
+    // The stage plays robot 0's template for a pick whose robot is not built yet.
+    [Theory]
+    [InlineData(PLAYER_ROBOT_TYPE.NORMAL, PLAYER_ROBOT_TYPE.NORMAL)]
+    [InlineData(PLAYER_ROBOT_TYPE.SHOTGUN, PLAYER_ROBOT_TYPE.SHOTGUN)]
+    [InlineData(PLAYER_ROBOT_TYPE.LASER, PLAYER_ROBOT_TYPE.NORMAL)]
+    public void The_robot_reads_the_row_and_record_of_the_robot_it_plays(PLAYER_ROBOT_TYPE pick, PLAYER_ROBOT_TYPE played)
+    {
+        _w.Data.Set_Player_CurrenRobotPick((int)pick);
+        _w.Data.Get_Player_Robotdata((int)pick).Get_UpgradeData(ROBOT_UPGRADE_TYPE.FIREPOWER).m_fGameValue = 999f;
+        var template = TemplateLibrary.Get(ResourcePaths.Robots, (int)pick) ?? TemplateLibrary.Get(ResourcePaths.Robots, 0);
+        var robot = _w.Spawn_Robot<PlayerParent>(template);
+
+        Assert.Equal(played, robot.m_CurrentRobotType);
+        Assert.Same(_w.Data.Get_Robotdata((int)played), robot.m_CurrentRobotData);
+        Assert.Same(_w.Data.Get_Player_Robotdata((int)played), robot.m_CurrentPlayer_RobotData);
+        Assert.Equal(_w.Data.Calculate_Damage(played), robot.m_fPlayer_Damage);
+        Assert.Equal(_w.Data.Calculate_FireSpeed(played), robot.m_fPlayer_FireSpeed);
     }
 
     [Fact]
