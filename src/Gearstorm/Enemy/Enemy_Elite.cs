@@ -108,7 +108,7 @@ public class Enemy_Elite : Enemy
         var pos = Transform.Position;
         for (int i = 0; i < 2; i++)
         {
-            var offset = Enemy_EliteBossMath.OnUnitSphere() * GameRandom.Shared.Range(SplitChildMinDist, SplitChildMaxDist);
+            var offset = EnemyMath.OnUnitSphere() * GameRandom.Shared.Range(SplitChildMinDist, SplitChildMaxDist);
             var at = new Vector3(pos.X + offset.X, pos.Y, pos.Z + offset.Z);
             m_ObjVal_Mediator.Get_Enemy(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_ELITE, at, Transform.Parent);
         }
