@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Engine;
-using Gearstorm.Pool;
 using Gearstorm.Stage;
 using Gearstorm.UI.InGame;
 
