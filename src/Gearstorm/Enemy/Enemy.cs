@@ -312,6 +312,26 @@ public abstract class Enemy : HitableObject, IPreparable
         else GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// Fires a shot of the pool kind from here at the robot, aimed at this enemy's height and turned
+    /// <paramref name="fAngle"/> degrees off that line. The shot keeps the direction back to the
+    /// shooter and flies along its opposite.
+    /// </summary>
+    protected void Fire_Shot(ETC_OBJ_TYPE kind, float fSize, float fSpeed, float fAngle = 0f)
+    {
+        var hub = m_ObjVal_Mediator;
+        var shot = hub?.Get_ETC_Object(kind);
+        if (shot == null) return;
+        var pos = Transform.Position;
+        shot.Transform.Position = pos;
+        var robot = hub.Get_Player_Pos();
+        var s = pos - new Vector3(robot.X, pos.Y, robot.Z);
+        s = s.LengthSquared() > 1e-8f ? Vector3.Normalize(s) : -Transform.Forward;
+        s = Enemy_EliteBossMath.RotateYaw(s, fAngle);
+        shot.Transform.Rotation = MathEx.LookRotation(s);
+        shot.GetComponent<EnemyBullet>()?.Init_Bullet(s, hub, fSize, fSpeed);
+    }
+
     // ---- held hit -------------------------------------------------------------------------------
 
     public override void Start_Continuous_HitProcess(float fDamage, float fHitProcessTerm)

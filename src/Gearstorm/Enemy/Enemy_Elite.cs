@@ -210,23 +210,8 @@ public class Enemy_Elite : Enemy
             // The short random delay after each tick reads as the elite taking aim.
             float aim = GameRandom.Shared.Range(0.25f, 0.5f);
             yield return new WaitSeconds(aim);
-            Shoot_Bullet();
+            Fire_Shot(ETC_OBJ_TYPE.ENEMY_BOSSBULLET, HeavyShotSize, HeavyShotSpeed);
             untilTick = MathF.Max(0f, m_fShootTick - aim);
         }
-    }
-
-    private void Shoot_Bullet()
-    {
-        if (m_ObjVal_Mediator == null) return;
-        var shot = m_ObjVal_Mediator.Get_ETC_Object(ETC_OBJ_TYPE.ENEMY_BOSSBULLET);
-        if (shot == null) return;
-        var pos = Transform.Position;
-        shot.Transform.Position = pos;
-        var robot = m_ObjVal_Mediator.Get_Player_Pos();
-        var aim = new Vector3(robot.X, pos.Y, robot.Z);
-        var dir = pos - aim;
-        dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : -Transform.Forward;
-        shot.Transform.Rotation = MathEx.LookRotation(dir);
-        shot.GetComponent<EnemyBullet>()?.Init_Bullet(dir, m_ObjVal_Mediator, HeavyShotSize, HeavyShotSpeed);
     }
 }

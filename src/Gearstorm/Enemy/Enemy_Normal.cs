@@ -44,6 +44,8 @@ public class Enemy_Normal : Enemy
     public const float ChargeLineWidth = 1.5f;
     public const float BoomWait = 1.5f;
     public const float RangerHoldFireDistance = 10f;
+    public const float RangerShotSize = 6f;
+    public const float RangerShotSpeed = 10f;
     /// <summary>Wander rays that leave the arena are retried this many times before the enemy heads straight for the robot.</summary>
     public const int WanderRayTries = 8;
 
@@ -430,22 +432,9 @@ public class Enemy_Normal : Enemy
         while (true)
         {
             yield return new WaitSeconds(t);
-            if (Vector3.Distance(Get_TargetPos(), Transform.Position) > RangerHoldFireDistance) ShootBullet();
+            if (Vector3.Distance(Get_TargetPos(), Transform.Position) > RangerHoldFireDistance)
+                Fire_Shot(ETC_OBJ_TYPE.ENEMY_BULLET, RangerShotSize, RangerShotSpeed);
         }
-    }
-
-    private void ShootBullet()
-    {
-        var hub = m_ObjVal_Mediator;
-        var obj = hub?.Get_ETC_Object(ETC_OBJ_TYPE.ENEMY_BULLET);
-        if (obj == null) return;
-        var pos = Transform.Position;
-        obj.Transform.Position = pos;
-        var target = Get_TargetPos();
-        var aim = new Vector3(target.X, pos.Y, target.Z);
-        var s = EnemyMath.NormalizedOr(pos - aim, -Transform.Forward);
-        obj.Transform.Rotation = MathEx.LookRotation(s, Vector3.UnitY);
-        obj.GetComponent<EnemyBullet>()?.Init_Bullet(s, hub, 6f, 10f);
     }
 
     /// <summary>A boomer's last seconds: marked, shaking, untouchable, then the blast.</summary>
