@@ -193,9 +193,6 @@ public sealed class PlayScanner
         var shot = go.GetComponent<EnemyBullet>();
         if (shot != null && shot.m_Vec3TargetDir != Vector3.Zero)
             return new Vector2(-shot.m_Vec3TargetDir.X, -shot.m_Vec3TargetDir.Z) * shot.m_fBulletSpeed;
-        var boss = go.GetComponent<Enemy_BossBullet>();
-        if (boss != null && boss.m_Vec3TargetDir != Vector3.Zero)
-            return new Vector2(-boss.m_Vec3TargetDir.X, -boss.m_Vec3TargetDir.Z) * boss.m_fBulletSpeed;
         return Vector2.Zero;
     }
 

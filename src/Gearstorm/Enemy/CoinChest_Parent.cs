@@ -2,18 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Engine;
-using Gearstorm.Shell;
 using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Pool;
 using Gearstorm.UI.InGame;
-using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.Enemy;
 
 /// <summary>A bonus-stage treasure chest: counts hits, showers coins, drops items and gems.</summary>
-public class CoinChest_Parent : HitableObject, IPreparable
+public class CoinChest_Parent : HitableObject
 {
     public ENEMY_CHEST_TYPE m_ChestType = ENEMY_CHEST_TYPE.END;
     public BonusStage m_BonusStage;
@@ -39,10 +34,6 @@ public class CoinChest_Parent : HitableObject, IPreparable
     public const float DropTime = 0.35f;
     public const float CloseDelay = 1f;
     public const float CloseTime = 0.2f;
-
-    private Action m_OnLanded;
-    private Action m_OnClosed;
-    private WaitSeconds m_WaitClose;
 
     public override void ReturnToPool_ThisObject()
     {
@@ -87,7 +78,8 @@ public class CoinChest_Parent : HitableObject, IPreparable
         m_bBulletIgnore = true;
         m_ObjVal_Mediator?.Remove_Target(GameObject);
 
-        m_CrtDestroyWait = m_DestroyWaitRoutine = RestartRoutine(m_DestroyWaitRoutine, Destroy_Wait());
+        StopRoutine(m_CrtDestroyWait);
+        m_CrtDestroyWait = StartRoutine(Destroy_Wait());
 
         if (m_Particle_ChestOpen != null)
         {
@@ -147,8 +139,7 @@ public class CoinChest_Parent : HitableObject, IPreparable
 
     public void Spawn_Action()
     {
-        m_OnLanded ??= On_Landed;
-        Transform.TweenMoveY(m_fLandHeight, DropTime).OnComplete(m_OnLanded);
+        Transform.TweenMoveY(m_fLandHeight, DropTime).OnComplete(On_Landed);
     }
 
     private void On_Landed()
@@ -187,30 +178,10 @@ public class CoinChest_Parent : HitableObject, IPreparable
         return new Vector3(p.X, 0f, p.Z);
     }
 
-    /// <summary>Stays open a moment, then shrinks away and goes back; every life reruns the same steps.</summary>
-    public IEnumerator Destroy_Wait() => (m_DestroyWaitSteps ??= new ReusableSteps(Begin_DestroyWait, End_DestroyWait)).Rewound();
-
-    private ReusableSteps m_DestroyWaitSteps;
-    private Routine m_DestroyWaitRoutine;
-
-    private object Begin_DestroyWait()
+    /// <summary>Stays open a moment, then shrinks away and goes back.</summary>
+    public IEnumerator Destroy_Wait()
     {
-        m_WaitClose ??= new WaitSeconds(CloseDelay);
-        m_WaitClose.Seconds = CloseDelay;
-        return m_WaitClose;
-    }
-
-    private void End_DestroyWait()
-    {
-        m_OnClosed ??= ReturnToPool_ThisObject;
-        Transform.TweenScale(Vector3.Zero, CloseTime).OnComplete(m_OnClosed);
-    }
-
-    public void Prepare()
-    {
-        m_DestroyWaitRoutine ??= CreateRoutine(Destroy_Wait());
-        m_WaitClose ??= new WaitSeconds(CloseDelay);
-        m_OnClosed ??= ReturnToPool_ThisObject;
-        m_OnLanded ??= On_Landed;
+        yield return new WaitSeconds(CloseDelay);
+        Transform.TweenScale(Vector3.Zero, CloseTime).OnComplete(ReturnToPool_ThisObject);
     }
 }

@@ -2,17 +2,17 @@ using System.Collections;
 using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Engine;
+using Gearstorm.Pool;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Pool;
 using Gearstorm.UI.InGame;
-using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.Enemy;
 
-/// <summary>What the three enemy classes share: set-up out of the pool, entrance, movement speed, knockback, death order.</summary>
+/// <summary>
+/// What the three enemy classes share: set-up out of the pool, entrance, movement speed, knockback,
+/// the hit (flash, stun, health bar) and the death order.
+/// </summary>
 public abstract class Enemy : HitableObject, IPreparable
 {
     public ENEMY_CLASS_TYPE m_EnemyClassType = ENEMY_CLASS_TYPE.END;
@@ -35,6 +35,7 @@ public abstract class Enemy : HitableObject, IPreparable
 
     public float m_fEnemy_Hp;
     public float m_fCurrentEnemy_Hp;
+    public float m_fEnemy_CoindropCount;
 
     // What every enemy kind shows when hit: the flashing mesh, the stun and the health bar.
     public MeshRenderer m_Mesh;
@@ -47,21 +48,13 @@ public abstract class Enemy : HitableObject, IPreparable
     public float m_fStunTime;
     public Routine m_CrtStun;
     public Routine m_CrtHitEffect;
+    private Routine m_CrtSpawnAndWait;
 
     public const float AngularSpeed = 500f;
     public const float KnockbackTime = 0.25f;
+    public const float StunSpeed = 0.1f;
 
-    // Waits are kept per copy so steady play does not allocate one per routine step.
-    // Made with the template and shared by its copies: a wait's length is read the moment it is
-    // yielded, so one object serves every copy and a copy's first hit or spawn allocates nothing.
-    private readonly WaitSeconds _waitKnockback = new(0f);
-    private readonly WaitSeconds _waitSpawn = new(0f);
-    private ReusableSteps _spawnWaitSteps;
-    private Routine m_CrtSpawnAndWait;
-    // Every hit restarts the flash and the stun on the same handles with the same steps.
-    private readonly WaitSeconds _waitStun = new(0f);
-    private ReusableSteps _hitEffectSteps;
-    private ReusableSteps _stunSteps;
+    public static readonly Vector4 HitFlashColor = new(210f / 255f, 210f / 255f, 210f / 255f, 1f);
 
     /// <summary>Class type must be set by the deriving class before it calls this.</summary>
     public virtual void Init_Enemy(ObjectValue_Mediator ObjMediatior, UI_Mediator UIMediator)
@@ -79,40 +72,56 @@ public abstract class Enemy : HitableObject, IPreparable
         m_CrtKnockback = null;
         StopRoutine(m_CrtContinuous_HitProcess);
         m_CrtContinuous_HitProcess = null;
+        StopRoutine(m_CrtHitEffect);
+        m_CrtHitEffect = null;
+        StopRoutine(m_CrtStun);
+        m_CrtStun = null;
         m_bIsAppliedContinuous_Hit = false;
         m_fContinuous_HitProcess_Timer = 0f;
         m_bBulletIgnore = false;
         m_fStun_SpeedVal = 1f;
+        // The bar a cut-short life still held went back with it, or with the stage's clean-up.
+        m_SliderHpbar = null;
+        m_bIsHit = false;
+        m_fHpUI_Timer = 0f;
+        m_TransTarget = ObjMediatior?.Get_PlayerTrans()?.GameObject;
 
-        m_Rigid ??= GetComponent<Rigidbody>();
+        Find_Parts();
         if (m_Rigid != null)
         {
             m_Rigid.Stop();
             m_Rigid.FreezeRotation = false;
-        }
-
-        if (m_Collider == null || m_Collider.Length == 0)
-        {
-            var found = new List<BoxCollider>();
-            GameObject.GetComponents(found);
-            m_Collider = found.ToArray();
         }
         if (m_Collider.Length > 0 && m_Collider[0] != null) m_Collider[0].Enabled = true;
         if (m_EnemyClassType != ENEMY_CLASS_TYPE.BOSS && m_Collider.Length > 1 && m_Collider[1] != null)
             m_Collider[1].Enabled = false;
 
         m_Animator = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
-        m_NavAgent ??= GetComponent<NavAgent>();
         if (m_NavAgent != null)
         {
             m_NavAgent.Enabled = true;
             m_NavAgent.AngularSpeed = AngularSpeed;
             m_NavAgent.IsStopped = false;
         }
-        if (m_NavPath == null) m_NavPath = new NavPath();
-        else m_NavPath.Clear();
+        m_NavPath.Clear();
 
         m_bIsSpawning = true;
+    }
+
+    /// <summary>Looks up the copy's body parts when the pool stocks it.</summary>
+    public virtual void Prepare() => Find_Parts();
+
+    private void Find_Parts()
+    {
+        m_Rigid ??= GetComponent<Rigidbody>();
+        m_NavAgent ??= GetComponent<NavAgent>();
+        m_NavPath ??= new NavPath();
+        if (m_Collider == null || m_Collider.Length == 0)
+        {
+            var found = new List<BoxCollider>();
+            GameObject.GetComponents(found);
+            m_Collider = found.ToArray();
+        }
     }
 
     public virtual void Revert_OriValue()
@@ -131,20 +140,21 @@ public abstract class Enemy : HitableObject, IPreparable
         if (m_NavAgent != null && m_NavAgent.Enabled) m_NavAgent.IsStopped = false;
     }
 
+    /// <summary>A knockback or a held hit breaks off what the kind was doing (a normal charger's charge).</summary>
+    protected virtual void Interrupt_Move() { }
+
     public virtual void Start_Knockback(Vector3 Vec3Knockback)
     {
-        if (!Can_Knockback()) return;
+        if (!GameObject.ActiveInHierarchy || !m_bCanKnockback || m_EnemyClassType == ENEMY_CLASS_TYPE.BOSS) return;
+        Interrupt_Move();
         StopRoutine(m_CrtKnockback);
         m_CrtKnockback = StartRoutine(Execute_Knockback(Vec3Knockback));
     }
 
-    protected bool Can_Knockback()
-        => GameObject.ActiveInHierarchy && m_bCanKnockback && m_EnemyClassType != ENEMY_CLASS_TYPE.BOSS;
-
     protected virtual IEnumerator Execute_Knockback(Vector3 Vec3Knockback)
     {
         Begin_Knockback(Vec3Knockback, false);
-        yield return Wait_Knockback();
+        yield return new WaitSeconds(KnockbackTime);
         End_Knockback(false);
         if (m_NavAgent != null && m_Vec3MoveDest != Vector3.Zero && m_NavAgent.CalculatePath(m_Vec3MoveDest, m_NavPath))
             m_NavAgent.SetPath(m_NavPath);
@@ -162,12 +172,6 @@ public abstract class Enemy : HitableObject, IPreparable
         m_Rigid?.AddForce(force, ForceMode.Impulse);
     }
 
-    protected WaitSeconds Wait_Knockback()
-    {
-        _waitKnockback.Seconds = KnockbackTime;
-        return _waitKnockback;
-    }
-
     protected void End_Knockback(bool releaseRotation)
     {
         if (m_NavAgent != null) m_NavAgent.Enabled = true;
@@ -177,6 +181,210 @@ public abstract class Enemy : HitableObject, IPreparable
             m_Rigid.Stop();
             if (releaseRotation) m_Rigid.FreezeRotation = false;
         }
+    }
+
+    // ---- the hit --------------------------------------------------------------------------------
+
+    /// <summary>False while a kind takes no hits (a boomer counting down).</summary>
+    protected virtual bool Takes_Hits() => true;
+
+    public override void Hit_Process(float fDamage)
+    {
+        // A dead copy may still be touched by shots of the same frame; it has no life left to lose.
+        if (!GameObject.ActiveInHierarchy || !Takes_Hits()) return;
+        if (m_fHitEffectTime != 0f)
+        {
+            StopRoutine(m_CrtHitEffect);
+            m_CrtHitEffect = StartRoutine(Execute_HitEffect());
+        }
+        if (m_fStunTime != 0f)
+        {
+            StopRoutine(m_CrtStun);
+            m_CrtStun = StartRoutine(Execute_Stun());
+        }
+        if (Take_Damage(fDamage)) On_NoHpLeft();
+    }
+
+    /// <summary>What the last of its health does to the enemy: it dies (a boomer counts down first).</summary>
+    protected virtual void On_NoHpLeft() => Excute_EnemyDeath();
+
+    /// <summary>
+    /// Takes a hit's health away: the damage number, the stage's damage-based progress (only the
+    /// health there was to lose counts), the health bar. True when none is left.
+    /// </summary>
+    protected bool Take_Damage(float fDamage)
+    {
+        var hub = m_ObjVal_Mediator;
+        m_bIsHit = true;
+        m_fHpUI_Timer = 0f;
+        var barPos = Transform.Position + m_Vec3Hpbar_pos;
+        hub?.Get_DamageCountTxt(barPos, fDamage);
+
+        float applied = MathF.Max(0f, MathF.Min(m_fCurrentEnemy_Hp, fDamage));
+        hub?.Add_AccumDamageVal(applied);
+        hub?.Refresh_StageProgress_Value();
+        m_fCurrentEnemy_Hp -= applied;
+
+        if (m_SliderHpbar == null && hub != null) m_SliderHpbar = hub.Get_EnemyHpBar_Slider(barPos);
+        if (m_SliderHpbar != null) m_SliderHpbar.Value = m_fEnemy_Hp > 0f ? m_fCurrentEnemy_Hp / m_fEnemy_Hp : 0f;
+        return m_fCurrentEnemy_Hp <= 0f;
+    }
+
+    private IEnumerator Execute_HitEffect()
+    {
+        Show_HitFlash();
+        yield return new WaitSeconds(m_fHitEffectTime);
+        Transform.LocalScale = m_Vec3OriScale;
+        m_Mesh?.SetEmission(Colors.Black);
+    }
+
+    /// <summary>How hard a hit shakes the body's scale.</summary>
+    protected virtual float HitShake_Strength => 0.5f;
+
+    /// <summary>The grey glow and a short shake of the scale from the authored size.</summary>
+    protected virtual void Show_HitFlash()
+    {
+        Show_HitGlow();
+        Transform.LocalScale = m_Vec3OriScale;
+        Rewind_AllTweens();
+        Transform.TweenShakeScale(0.1f, HitShake_Strength, 20, 90f, true);
+    }
+
+    protected void Show_HitGlow()
+    {
+        m_Mesh?.SetEmission(Colors.Black);
+        m_Mesh?.SetEmission(HitFlashColor);
+    }
+
+    private IEnumerator Execute_Stun()
+    {
+        m_fStun_SpeedVal = StunSpeed;
+        yield return new WaitSeconds(m_fStunTime);
+        m_fStun_SpeedVal = 1f;
+    }
+
+    /// <summary>Keeps a hit enemy's bar over it, and gives the bar back once it has shown long enough.</summary>
+    protected void Update_HpBar()
+    {
+        if (m_fHpUI_Timer >= m_fHpUI_AliveTime)
+        {
+            Return_HpBar();
+            m_bIsHit = false;
+            m_fHpUI_Timer = 0f;
+        }
+        else
+        {
+            m_fHpUI_Timer += Time.DeltaTime;
+        }
+        if (m_SliderHpbar != null && m_UI_Mediator != null)
+        {
+            var pos = m_UI_Mediator.Calculate_UIPos(Transform.Position + m_Vec3Hpbar_pos);
+            var t = m_SliderHpbar.Transform;
+            t.LocalPosition = new Vector3(pos.X, pos.Y, t.LocalPosition.Z);
+        }
+    }
+
+    /// <summary>
+    /// Gives the health bar back unless the stage's clean-up already did (it is then idle, or
+    /// lent to another enemy, and is not this enemy's to return).
+    /// </summary>
+    protected void Return_HpBar()
+    {
+        if (m_SliderHpbar == null) return;
+        var bar = m_SliderHpbar.GameObject;
+        m_SliderHpbar = null;
+        if (bar.ActiveSelf && m_ObjVal_Mediator != null)
+            m_ObjVal_Mediator.Return_Object(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.GAMEUI_ENEMYHP_BAR, bar);
+    }
+
+    /// <summary>
+    /// Gives the copy back under its class and kind, with its health bar: a copy the stage clears
+    /// away while its bar shows must not write to that bar in a later life. A copy already given
+    /// back (a death and a clean-up in the same frame) is not stocked twice.
+    /// </summary>
+    protected void Return_ToPool(ENEMY_CLASS_TYPE classType, int iEnemyType)
+    {
+        if (!GameObject.ActiveSelf) return;
+        Return_HpBar();
+        m_bIsHit = false;
+        m_fHpUI_Timer = 0f;
+        if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(classType, iEnemyType, GameObject);
+        else GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Fires a shot of the pool kind from here at the robot, aimed at this enemy's height and turned
+    /// <paramref name="fAngle"/> degrees off that line. The shot keeps the direction back to the
+    /// shooter and flies along its opposite.
+    /// </summary>
+    protected void Fire_Shot(ETC_OBJ_TYPE kind, float fSize, float fSpeed, float fAngle = 0f)
+    {
+        var hub = m_ObjVal_Mediator;
+        var shot = hub?.Get_ETC_Object(kind);
+        if (shot == null) return;
+        var pos = Transform.Position;
+        shot.Transform.Position = pos;
+        var robot = hub.Get_Player_Pos();
+        var s = pos - new Vector3(robot.X, pos.Y, robot.Z);
+        s = s.LengthSquared() > 1e-8f ? Vector3.Normalize(s) : -Transform.Forward;
+        s = Enemy_EliteBossMath.RotateYaw(s, fAngle);
+        shot.Transform.Rotation = MathEx.LookRotation(s);
+        shot.GetComponent<EnemyBullet>()?.Init_Bullet(s, hub, fSize, fSpeed);
+    }
+
+    // ---- held hit -------------------------------------------------------------------------------
+
+    public override void Start_Continuous_HitProcess(float fDamage, float fHitProcessTerm)
+    {
+        if (m_bIsAppliedContinuous_Hit) return;
+        Hit_Process(fDamage);
+        Interrupt_Move();
+        if (!GameObject.ActiveInHierarchy) return;
+
+        m_bIsAppliedContinuous_Hit = true;
+        StopRoutine(m_CrtContinuous_HitProcess);
+        m_fContinuous_HitProcess_Timer = 0f;
+        m_CrtContinuous_HitProcess = StartRoutine(Execute_Continuous_HitProcess(fDamage, fHitProcessTerm));
+    }
+
+    protected override IEnumerator Execute_Continuous_HitProcess(float fDamage, float fHitProcessTerm)
+    {
+        Stop_Move();
+        while (m_fContinuous_HitProcess_Timer < fHitProcessTerm)
+        {
+            m_fContinuous_HitProcess_Timer += Time.DeltaTime;
+            yield return null;
+        }
+        Resume_Move();
+        m_bIsAppliedContinuous_Hit = false;
+        On_HeldHitEnd();
+    }
+
+    /// <summary>What a kind does when a held hit lets go of it.</summary>
+    protected virtual void On_HeldHitEnd() { }
+
+    // ---- death ----------------------------------------------------------------------------------
+
+    /// <summary>The kind's own part of the death, before the shared part (a normal splitter's children).</summary>
+    protected virtual void Excute_DeathPrelude() { }
+
+    /// <summary>The whole death in its binding order: the stage-clear check must see this enemy gone.</summary>
+    protected void Excute_EnemyDeath()
+    {
+        m_Mesh?.SetEmission(Colors.Black);
+        Rewind_AllTweens();
+        if (m_GameSndMgr != null && m_AudioDestroy != null) m_GameSndMgr.SndPlay(m_AudioDestroy);
+
+        Excute_DeathPrelude();
+        Excute_Dead(m_fEnemy_CoindropCount);
+
+        Return_HpBar();
+        m_bIsHit = false;
+        Stop_Move();
+        Revert_OriValue();
+        var hub = m_ObjVal_Mediator;
+        ReturnToPool_ThisObject();
+        hub?.Check_IsStageClear();
     }
 
     // A second slot of the same name: the enemy classes reach this one, a plain HitableObject reference the base one.
@@ -222,34 +430,6 @@ public abstract class Enemy : HitableObject, IPreparable
         }
     }
 
-    public override void Start_Continuous_HitProcess(float fDamage, float fHitProcessTerm)
-    {
-        if (m_bIsAppliedContinuous_Hit) return;
-        Hit_Process(fDamage);
-        if (!GameObject.ActiveInHierarchy) return;
-        Begin_Continuous_Hit(fDamage, fHitProcessTerm);
-    }
-
-    protected void Begin_Continuous_Hit(float fDamage, float fHitProcessTerm)
-    {
-        m_bIsAppliedContinuous_Hit = true;
-        StopRoutine(m_CrtContinuous_HitProcess);
-        m_fContinuous_HitProcess_Timer = 0f;
-        m_CrtContinuous_HitProcess = StartRoutine(Execute_Continuous_HitProcess(fDamage, fHitProcessTerm));
-    }
-
-    protected override IEnumerator Execute_Continuous_HitProcess(float fDamage, float fHitProcessTerm)
-    {
-        Stop_Move();
-        while (m_fContinuous_HitProcess_Timer < fHitProcessTerm)
-        {
-            m_fContinuous_HitProcess_Timer += Time.DeltaTime;
-            yield return null;
-        }
-        Resume_Move();
-        m_bIsAppliedContinuous_Hit = false;
-    }
-
     public ENEMY_CLASS_TYPE Get_EnemyClassType_Key() => m_EnemyClassType;
 
     /// <summary>Reads the kill count after this death was counted, so the thresholds hit exactly.</summary>
@@ -288,6 +468,8 @@ public abstract class Enemy : HitableObject, IPreparable
         if (m_Collider != null && m_Collider.Length > 1 && m_Collider[1] != null) m_Collider[1].Enabled = false;
     }
 
+    // ---- entrance -------------------------------------------------------------------------------
+
     /// <summary>How long the entrance lasts: the first chapter eases new players in.</summary>
     public float Get_SpawnWaitTime()
     {
@@ -304,89 +486,20 @@ public abstract class Enemy : HitableObject, IPreparable
         return w;
     }
 
-    /// <summary>Made when the pool stocks this copy; every life's set-up then only reuses them.</summary>
-    public virtual void Prepare()
-    {
-        m_CrtHitEffect ??= CreateRoutine(HitEffect_Steps());
-        m_CrtStun ??= CreateRoutine(Stun_Steps());
-        _spawnWaitSteps ??= new ReusableSteps(Begin_SpawnWait, End_SpawnWait);
-        m_CrtSpawnAndWait ??= CreateRoutine(_spawnWaitSteps);
-        m_Rigid ??= GetComponent<Rigidbody>();
-        m_NavAgent ??= GetComponent<NavAgent>();
-        m_NavPath ??= new NavPath();
-        if (m_Collider == null || m_Collider.Length == 0)
-        {
-            var found = new List<BoxCollider>();
-            GameObject.GetComponents(found);
-            m_Collider = found.ToArray();
-        }
-    }
-
-    /// <summary>
-    /// Takes a hit's health away: the damage number, the stage's damage-based progress (only the
-    /// health there was to lose counts), the health bar. True when none is left.
-    /// </summary>
-    protected bool Take_Damage(float fDamage)
-    {
-        var hub = m_ObjVal_Mediator;
-        m_bIsHit = true;
-        m_fHpUI_Timer = 0f;
-        var barPos = Transform.Position + m_Vec3Hpbar_pos;
-        hub?.Get_DamageCountTxt(barPos, fDamage);
-
-        float applied = MathF.Max(0f, MathF.Min(m_fCurrentEnemy_Hp, fDamage));
-        hub?.Add_AccumDamageVal(applied);
-        hub?.Refresh_StageProgress_Value();
-        m_fCurrentEnemy_Hp -= applied;
-
-        if (m_SliderHpbar == null && hub != null) m_SliderHpbar = hub.Get_EnemyHpBar_Slider(barPos);
-        if (m_SliderHpbar != null) m_SliderHpbar.Value = m_fEnemy_Hp > 0f ? m_fCurrentEnemy_Hp / m_fEnemy_Hp : 0f;
-        return m_fCurrentEnemy_Hp <= 0f;
-    }
-
-    /// <summary>A hit's flash (each kind has its own look) and its stun slow-down, each restarted when set.</summary>
-    protected void Restart_HitDisplay()
-    {
-        if (m_fHitEffectTime != 0f) m_CrtHitEffect = RestartRoutine(m_CrtHitEffect, HitEffect_Steps());
-        if (m_fStunTime != 0f) m_CrtStun = RestartRoutine(m_CrtStun, Stun_Steps());
-    }
-
-    private ReusableSteps HitEffect_Steps() => (_hitEffectSteps ??= new ReusableSteps(Begin_HitEffect, End_HitEffect)).Rewound();
-
-    private ReusableSteps Stun_Steps() => (_stunSteps ??= new ReusableSteps(Begin_Stun, End_Stun)).Rewound();
-
-    /// <summary>The flash's start; returns how long it lasts (a wait).</summary>
-    protected abstract object Begin_HitEffect();
-
-    protected abstract void End_HitEffect();
-
-    private object Begin_Stun()
-    {
-        m_fStun_SpeedVal = 0.1f;
-        _waitStun.Seconds = m_fStunTime;
-        return _waitStun;
-    }
-
-    private void End_Stun() => m_fStun_SpeedVal = 1f;
-
-    public IEnumerator SpawnAndWait_Action() => (_spawnWaitSteps ??= new ReusableSteps(Begin_SpawnWait, End_SpawnWait)).Rewound();
-
-    /// <summary>Every spawn of this copy reruns the same steps on the same handle, so a spawn allocates nothing.</summary>
-    protected void Start_SpawnAndWait() => m_CrtSpawnAndWait = RestartRoutine(m_CrtSpawnAndWait, SpawnAndWait_Action());
-
-    private object Begin_SpawnWait()
+    public IEnumerator SpawnAndWait_Action()
     {
         float w = Get_SpawnWaitTime();
         if (m_Animator != null) m_Animator.Enabled = false;
         Transform.TweenPunchScale(new Vector3(0.5f), w / 2f, 10, 1f);
-        _waitSpawn.Seconds = w;
-        return _waitSpawn;
-    }
-
-    private void End_SpawnWait()
-    {
+        yield return new WaitSeconds(w);
         if (m_Animator != null) m_Animator.Enabled = true;
         m_bIsSpawning = false;
+    }
+
+    protected void Start_SpawnAndWait()
+    {
+        StopRoutine(m_CrtSpawnAndWait);
+        m_CrtSpawnAndWait = StartRoutine(SpawnAndWait_Action());
     }
 
     /// <summary>
@@ -397,39 +510,5 @@ public abstract class Enemy : HitableObject, IPreparable
     {
         Transform.RewindTweens();
         Transform.KillTweens();
-    }
-
-    /// <summary>Keeps a hit enemy's bar over it, and gives the bar back once it has shown long enough.</summary>
-    protected void Update_HpBar()
-    {
-        if (m_fHpUI_Timer >= m_fHpUI_AliveTime)
-        {
-            Return_HpBar();
-            m_bIsHit = false;
-            m_fHpUI_Timer = 0f;
-        }
-        else
-        {
-            m_fHpUI_Timer += Time.DeltaTime;
-        }
-        if (m_SliderHpbar != null && m_UI_Mediator != null)
-        {
-            var pos = m_UI_Mediator.Calculate_UIPos(Transform.Position + m_Vec3Hpbar_pos);
-            var t = m_SliderHpbar.Transform;
-            t.LocalPosition = new Vector3(pos.X, pos.Y, t.LocalPosition.Z);
-        }
-    }
-
-    /// <summary>
-    /// Gives the health bar back unless the stage's clean-up already did (it is then idle, or
-    /// lent to another enemy, and is not this enemy's to return).
-    /// </summary>
-    protected void Return_HpBar()
-    {
-        if (m_SliderHpbar == null) return;
-        var bar = m_SliderHpbar.GameObject;
-        m_SliderHpbar = null;
-        if (bar.ActiveSelf && m_ObjVal_Mediator != null)
-            m_ObjVal_Mediator.Return_Object(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.GAMEUI_ENEMYHP_BAR, bar);
     }
 }

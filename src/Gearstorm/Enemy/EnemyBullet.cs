@@ -5,7 +5,7 @@ using Gearstorm.Stage;
 
 namespace Gearstorm.Enemy;
 
-/// <summary>The ranger's shot.</summary>
+/// <summary>An enemy's flying shot: the ranger's, or the heavy one of elites and bosses, each from its own pool.</summary>
 public class EnemyBullet : PoolObject
 {
     public Vector3 m_Vec3TargetPos;
@@ -14,6 +14,8 @@ public class EnemyBullet : PoolObject
     public float m_fBulletSpeed = 10f;
     public Vector3 m_Vec3BulletStartPos;
     public TrailRenderer m_Trail;
+    /// <summary>The pool this shot goes back to; set by its template.</summary>
+    public ETC_OBJ_TYPE m_PoolKind = ETC_OBJ_TYPE.ENEMY_BULLET;
 
     /// <summary>Flight after which a shot that met nothing is given back.</summary>
     public const float MaxFlight = 50f;
@@ -41,7 +43,7 @@ public class EnemyBullet : PoolObject
         if (!GameObject.ActiveSelf) return;
         m_Trail?.Clear();
         m_Vec3TargetPos = Vector3.Zero;
-        if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Object(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.ENEMY_BULLET, GameObject);
+        if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Object(OBJPOOL_TYPE.ETC, (int)m_PoolKind, GameObject);
         else GameObject.SetActive(false);
     }
 }

@@ -6,7 +6,7 @@ namespace Gearstorm.Enemy;
 /// <summary>Small random and flat-plane helpers the enemy side shares.</summary>
 public static class EnemyMath
 {
-    /// <summary>A uniformly random direction on the unit sphere.</summary>
+    /// <summary>A uniformly random direction on the unit sphere: uniform height and uniform angle around it.</summary>
     public static Vector3 OnUnitSphere()
     {
         var rnd = GameRandom.Shared;

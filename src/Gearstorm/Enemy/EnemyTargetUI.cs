@@ -5,7 +5,7 @@ using Gearstorm.Engine;
 namespace Gearstorm.Enemy;
 
 /// <summary>The ring under the enemy the robot is firing at.</summary>
-public class EnemyTargetUI : Component, IPreparable
+public class EnemyTargetUI : Component
 {
     public GameObject m_TransTarget;
     public Vector3 m_Vec3OriScale = Vector3.Zero;
@@ -18,12 +18,6 @@ public class EnemyTargetUI : Component, IPreparable
     public const float Close = 0.01f;
 
     private float m_fSpinZ;
-
-    public void Prepare()
-    {
-        m_CrtOnAction ??= CreateRoutine(Execute_OnAction());
-        m_CrtDamageAction ??= CreateRoutine(Execute_DamageAction());
-    }
 
     protected override void OnFirstStart()
     {
@@ -42,7 +36,8 @@ public class EnemyTargetUI : Component, IPreparable
         Place();
         GameObject.SetActive(true);
         StopRoutine(m_CrtDamageAction);
-        m_CrtOnAction = RestartRoutine(m_CrtOnAction, Execute_OnAction());
+        StopRoutine(m_CrtOnAction);
+        m_CrtOnAction = StartRoutine(Execute_OnAction());
     }
 
     public void Off()
@@ -58,7 +53,7 @@ public class EnemyTargetUI : Component, IPreparable
         StopRoutine(m_CrtOnAction);
         StopRoutine(m_CrtDamageAction);
         if (!GameObject.ActiveInHierarchy) return;
-        m_CrtDamageAction = RestartRoutine(m_CrtDamageAction, Execute_DamageAction());
+        m_CrtDamageAction = StartRoutine(Execute_DamageAction());
     }
 
     protected override void Update()
@@ -80,46 +75,27 @@ public class EnemyTargetUI : Component, IPreparable
         Transform.Position = new Vector3(p.X, RingHeight, p.Z);
     }
 
-    // The ring changes target and takes damage many times a stage: each keeps one handle and one
-    // set of steps, restarted on every event, so neither allocates once it has run.
-    private ReusableSteps m_OnActionSteps;
-    private ReusableSteps m_DamageActionSteps;
-    private float m_fPunchScale;
-
-    /// <summary>On a new target the ring grows in from half size, a frame a step.</summary>
-    private IEnumerator Execute_OnAction() => (m_OnActionSteps ??= new ReusableSteps(Begin_Grow, Ease_ToOri)).Rewound();
-
-    /// <summary>On damage the ring punches from 3/4 to 1.2 and back, a frame a step.</summary>
-    private IEnumerator Execute_DamageAction() => (m_DamageActionSteps ??= new ReusableSteps(Begin_Punch, Ease_ToPunch, Ease_BackFromPunch)).Rewound();
-
-    private object Begin_Grow()
+    /// <summary>On a new target the ring grows in from half size.</summary>
+    private IEnumerator Execute_OnAction()
     {
         Set_XY(m_Vec3OriScale.X * 0.5f, m_Vec3OriScale.Z * 0.5f);
-        return ReusableSteps.Next;
+        while (Approach_Scale(m_Vec3OriScale.X, m_Vec3OriScale.Z)) yield return null;
+        Set_XY(m_Vec3OriScale.X, m_Vec3OriScale.Z);
     }
 
-    private object Ease_ToOri() => Ease_To(m_Vec3OriScale.X, m_Vec3OriScale.Z, ReusableSteps.Stop);
-
-    private object Begin_Punch()
+    /// <summary>On damage the ring punches from 3/4 to 1.2 and back.</summary>
+    private IEnumerator Execute_DamageAction()
     {
         Transform.LocalScale = m_Vec3OriScale * 0.75f;
-        m_fPunchScale = m_Vec3OriScale.X * 1.2f;
-        return ReusableSteps.Next;
+        float big = m_Vec3OriScale.X * 1.2f;
+        while (Approach_Scale(big, big)) yield return null;
+        Set_XY(big, big);
+        // The punch eases its flat depth toward the original width, as it always has.
+        while (Approach_Scale(m_Vec3OriScale.X, m_Vec3OriScale.X)) yield return null;
+        Set_XY(m_Vec3OriScale.X, m_Vec3OriScale.Z);
     }
 
-    private object Ease_ToPunch() => Ease_To(m_fPunchScale, m_fPunchScale, ReusableSteps.Next);
-
-    // The punch eases its flat depth toward the original width, as it always has.
-    private object Ease_BackFromPunch() => Ease_To(m_Vec3OriScale.X, m_Vec3OriScale.X, ReusableSteps.Stop);
-
-    /// <summary>One frame closer to a flat scale; once there, set exactly and <paramref name="then"/>.</summary>
-    private object Ease_To(float x, float z, object then)
-    {
-        if (Approach_Scale(x, z)) return ReusableSteps.Repeat;
-        Set_XY(x, z);
-        return then;
-    }
-
+    /// <summary>One frame closer to a flat scale; false once it is close enough.</summary>
     private bool Approach_Scale(float x, float z)
     {
         if (MathF.Abs(Transform.LocalScale.X - x) <= Close) return false;

@@ -131,7 +131,9 @@ public static class EnemyTemplates
     {
         // Bosses fire from their landing height, elites from the floor: a small lift serves both.
         var root = Build_Shot("BossBullet", ProjectileModels.BuildBossBullet, 0.5f, 0.05f);
-        root.AddComponent<Enemy_BossBullet>().m_Trail = root.Transform.GetChild(3).GameObject.GetComponent<TrailRenderer>();
+        var shot = root.AddComponent<EnemyBullet>();
+        shot.m_Trail = root.Transform.GetChild(3).GameObject.GetComponent<TrailRenderer>();
+        shot.m_PoolKind = ETC_OBJ_TYPE.ENEMY_BOSSBULLET;
         return root;
     }
 

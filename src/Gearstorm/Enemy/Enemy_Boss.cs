@@ -27,7 +27,6 @@ public partial class Enemy_Boss : Enemy
     }
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
-    public float m_fEnemy_CoindropCount;
     public float m_fShootTime = 3.5f;
     public bool m_bNeedCalculateMove = true;
 
@@ -59,8 +58,6 @@ public partial class Enemy_Boss : Enemy
     private float m_fStallBest;
     private float m_fStallTimer;
 
-    private static readonly Vector4 HitFlashColor = new(210f / 255f, 210f / 255f, 210f / 255f, 1f);
-
     public override void Init_Enemy(ObjectValue_Mediator ObjMediatior, UI_Mediator UIMediator)
     {
         // Enabling the agent would snap the boss onto the floor; it has to fall from where the stage put it.
@@ -89,7 +86,6 @@ public partial class Enemy_Boss : Enemy
         }
 
         m_bNeedCalculateMove = true;
-        m_TransTarget = ObjMediatior?.Get_TransPlayerTarget();
         StopRoutine(m_CrtStun);
         StopRoutine(m_CrtHitEffect);
         StopRoutine(m_CrtShootBullet); m_CrtShootBullet = null;
@@ -132,32 +128,8 @@ public partial class Enemy_Boss : Enemy
         Excute_AI();
     }
 
-    public override void Hit_Process(float fDamage)
-    {
-        if (!GameObject.ActiveInHierarchy) return;
-        Restart_HitDisplay();
-        DealtDamage(fDamage);
-    }
-
-    private void DealtDamage(float fDamage)
-    {
-        if (Take_Damage(fDamage)) Excute_BossDead();
-    }
-
     // Bosses only glow: a scale shake would fight the pattern's own shakes and punches.
-    protected override object Begin_HitEffect()
-    {
-        m_Mesh?.SetEmission(Colors.Black);
-        m_Mesh?.SetEmission(HitFlashColor);
-        m_WaitHitEffect.Seconds = m_fHitEffectTime;
-        return m_WaitHitEffect;
-    }
-
-    protected override void End_HitEffect()
-    {
-        Transform.LocalScale = m_Vec3OriScale;
-        m_Mesh?.SetEmission(Colors.Black);
-    }
+    protected override void Show_HitFlash() => Show_HitGlow();
 
     public override void ReturnToPool_ThisObject()
     {
@@ -167,8 +139,7 @@ public partial class Enemy_Boss : Enemy
         m_objLaserCharge_Effect?.SetActive(false);
         Transform.KillTweens();
         m_Phase = BOSS_PHASE.NONE;
-        if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(ENEMY_CLASS_TYPE.BOSS, (int)m_EnemyType, GameObject);
-        else GameObject.SetActive(false);
+        Return_ToPool(ENEMY_CLASS_TYPE.BOSS, (int)m_EnemyType);
     }
 
     /// <summary>The shared death first, then the split boss's two children.</summary>
@@ -185,24 +156,6 @@ public partial class Enemy_Boss : Enemy
         }
     }
 
-    private void Excute_BossDead()
-    {
-        m_Mesh?.SetEmission(Colors.Black);
-        Transform.RewindTweens();
-        Transform.KillTweens();
-        if (m_AudioDestroy != null) m_GameSndMgr?.SndPlay(m_AudioDestroy);
-
-        Excute_Dead(m_fEnemy_CoindropCount);
-
-        Return_HpBar();
-        m_bIsHit = false;
-        Stop_Move();
-        Revert_OriValue();
-        var hub = m_ObjVal_Mediator;
-        ReturnToPool_ThisObject();
-        hub?.Check_IsStageClear();
-    }
-
     public void ShootBullet(float fSize, float fSpeed, float fAngle)
     {
         if (m_ObjVal_Mediator == null) return;
@@ -215,7 +168,7 @@ public partial class Enemy_Boss : Enemy
         s = s.LengthSquared() > 1e-8f ? Vector3.Normalize(s) : -Transform.Forward;
         s = Enemy_EliteBossMath.RotateYaw(s, fAngle);
         shot.Transform.Rotation = MathEx.LookRotation(s);
-        shot.GetComponent<Enemy_BossBullet>()?.Init_Bullet(s, m_ObjVal_Mediator, fSize, fSpeed);
+        shot.GetComponent<EnemyBullet>()?.Init_Bullet(s, m_ObjVal_Mediator, fSize, fSpeed);
     }
 
     private void Excute_AI()

@@ -2,13 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Engine;
+using Gearstorm.Pool;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Pool;
 using Gearstorm.UI.InGame;
-using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.Enemy;
 
@@ -18,20 +15,12 @@ public class Enemy_Elite : Enemy
     public ENEMY_ELITE_TYPE m_EnemyType = ENEMY_ELITE_TYPE.END;
     public ENEMY_ATTACKTYPE m_EnemyAttackType = ENEMY_ATTACKTYPE.END;
     public ENEMY_MOVETYPE m_EnemyMoveType = ENEMY_MOVETYPE.END;
-
-    public override void Prepare()
-    {
-        base.Prepare();
-        m_WaitHitEffect ??= new WaitSeconds(0f);
-        m_WaitShootTick ??= new WaitSeconds(0f);
-        m_WaitShootDelay ??= new WaitSeconds(0f);
-        Prepare_Shooting();
-    }
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
-    public float m_fEnemy_CoindropCount;
     public float m_fShootTime = 3.5f;
     public bool m_bNeedCalculateMove = true;
+    /// <summary>This life's time between shots, drawn when it starts shooting.</summary>
+    public float m_fShootTick;
 
     public const float SplitChildMinDist = 2f;
     public const float SplitChildMaxDist = 2.5f;
@@ -39,12 +28,6 @@ public class Enemy_Elite : Enemy
     public const float HeavyShotSize = 6f;
     public const float HeavyShotSpeed = 10f;
     public const float WallSnapRadius = 3.5f;
-
-    private static readonly Vector4 HitFlashColor = new(210f / 255f, 210f / 255f, 210f / 255f, 1f);
-
-    private WaitSeconds m_WaitHitEffect;
-    private WaitSeconds m_WaitShootTick;
-    private WaitSeconds m_WaitShootDelay;
 
     public override void Init_Enemy(ObjectValue_Mediator ObjMediatior, UI_Mediator UIMediator)
     {
@@ -79,18 +62,10 @@ public class Enemy_Elite : Enemy
 
         // Game values: every routine of an earlier life is dropped so this life starts its own.
         m_bNeedCalculateMove = true;
-        m_TransTarget = ObjMediatior?.Get_TransPlayerTarget();
         m_Vec3MoveDest = Vector3.Zero;
-        StopRoutine(m_CrtStun);
-        StopRoutine(m_CrtHitEffect);
         StopRoutine(m_CrtShootBullet); m_CrtShootBullet = null;
-        m_fStun_SpeedVal = 1f;
         m_Mesh?.SetEmission(Colors.Black);
         m_AudioDestroy = m_GameSndMgr?.Get_EnemyDestory_Middle();
-
-        m_WaitHitEffect ??= new WaitSeconds(0f);
-        m_WaitShootTick ??= new WaitSeconds(0f);
-        m_WaitShootDelay ??= new WaitSeconds(0f);
 
         // Status data.
         var row = m_DataMgr?.Get_Elite_EnemyData(m_EnemyType);
@@ -117,41 +92,12 @@ public class Enemy_Elite : Enemy
         else Stop_Move();
     }
 
-    public override void Hit_Process(float fDamage)
-    {
-        if (!GameObject.ActiveInHierarchy) return;
-        Restart_HitDisplay();
-        DealtDamage(fDamage);
-    }
-
-    private void DealtDamage(float fDamage)
-    {
-        if (Take_Damage(fDamage)) Excute_EliteEnemy_Dead();
-    }
-
-    protected override object Begin_HitEffect()
-    {
-        m_Mesh?.SetEmission(Colors.Black);
-        m_Mesh?.SetEmission(HitFlashColor);
-        Transform.LocalScale = m_Vec3OriScale;
-        Transform.RewindTweens();
-        Transform.KillTweens();
-        Transform.TweenShakeScale(0.1f, HitShakeStrength, 20, 90f, true);
-        m_WaitHitEffect.Seconds = m_fHitEffectTime;
-        return m_WaitHitEffect;
-    }
-
-    protected override void End_HitEffect()
-    {
-        Transform.LocalScale = m_Vec3OriScale;
-        m_Mesh?.SetEmission(Colors.Black);
-    }
+    protected override float HitShake_Strength => HitShakeStrength;
 
     public override void ReturnToPool_ThisObject()
     {
         Transform.KillTweens();
-        if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(ENEMY_CLASS_TYPE.ELITE, (int)m_EnemyType, GameObject);
-        else GameObject.SetActive(false);
+        Return_ToPool(ENEMY_CLASS_TYPE.ELITE, (int)m_EnemyType);
     }
 
     /// <summary>The shared death first, so the kill is counted before the split children come.</summary>
@@ -162,7 +108,7 @@ public class Enemy_Elite : Enemy
         var pos = Transform.Position;
         for (int i = 0; i < 2; i++)
         {
-            var offset = Enemy_EliteBossMath.OnUnitSphere() * GameRandom.Shared.Range(SplitChildMinDist, SplitChildMaxDist);
+            var offset = EnemyMath.OnUnitSphere() * GameRandom.Shared.Range(SplitChildMinDist, SplitChildMaxDist);
             var at = new Vector3(pos.X + offset.X, pos.Y, pos.Z + offset.Z);
             m_ObjVal_Mediator.Get_Enemy(ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.SPLIT_ELITE, at, Transform.Parent);
         }
@@ -244,76 +190,28 @@ public class Enemy_Elite : Enemy
         m_NavAgent.SetDestination(m_Vec3MoveDest);
     }
 
-    // The shooting runs on steps and a handle made with the copy, so a ranged elite allocates
-    // nothing per life or per shot.
-    private ReusableSteps m_ShootSteps;
-    private Routine m_ShootRoutine;
-    /// <summary>This life's time between shots, drawn when it starts shooting.</summary>
-    public float m_fShootTick;
-
-    private void Prepare_Shooting()
-    {
-        m_ShootSteps ??= new ReusableSteps(Begin_Shooting, Wait_ShootTick, Take_Aim, Shoot_Bullet);
-        m_ShootRoutine ??= CreateRoutine(m_ShootSteps);
-    }
-
     private void Active_ShootBullet()
     {
-        Prepare_Shooting();
         StopRoutine(m_CrtShootBullet);
-        m_CrtShootBullet = m_ShootRoutine = RestartRoutine(m_ShootRoutine, m_ShootSteps.Rewound());
+        m_CrtShootBullet = StartRoutine(Excute_BossShootBulletAI());
     }
 
-    private object Begin_Shooting()
+    /// <summary>
+    /// Fires a short aim after every tick of this life's interval. The ticks keep their own beat:
+    /// the next one comes a tick after the last, not a tick after the aim.
+    /// </summary>
+    private IEnumerator Excute_BossShootBulletAI()
     {
         m_fShootTick = GameRandom.Shared.Range(m_fShootTime - 0.5f, m_fShootTime + 0.5f);
-        m_WaitShootTick.Seconds = m_fShootTick;
-        return ReusableSteps.Next;
-    }
-
-    private object Wait_ShootTick() => m_WaitShootTick;
-
-    /// <summary>The short random delay after each tick reads as the elite taking aim.</summary>
-    private object Take_Aim()
-    {
-        m_WaitShootDelay.Seconds = GameRandom.Shared.Range(0.25f, 0.5f);
-        return m_WaitShootDelay;
-    }
-
-    private object Shoot_Bullet()
-    {
-        // The ticks keep their own beat: the next one is a tick after the last, not after this aim.
-        m_WaitShootTick.Seconds = MathF.Max(0f, m_fShootTick - m_WaitShootDelay.Seconds);
-        m_ShootSteps.GoTo(1);
-        if (m_ObjVal_Mediator == null) return ReusableSteps.Next;
-        var shot = m_ObjVal_Mediator.Get_ETC_Object(ETC_OBJ_TYPE.ENEMY_BOSSBULLET);
-        if (shot == null) return ReusableSteps.Next;
-        var pos = Transform.Position;
-        shot.Transform.Position = pos;
-        var robot = m_ObjVal_Mediator.Get_Player_Pos();
-        var aim = new Vector3(robot.X, pos.Y, robot.Z);
-        var dir = pos - aim;
-        dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : -Transform.Forward;
-        shot.Transform.Rotation = MathEx.LookRotation(dir);
-        shot.GetComponent<Enemy_BossBullet>()?.Init_Bullet(dir, m_ObjVal_Mediator, HeavyShotSize, HeavyShotSpeed);
-        return ReusableSteps.Next;
-    }
-
-    private void Excute_EliteEnemy_Dead()
-    {
-        m_Mesh?.SetEmission(Colors.Black);
-        Transform.RewindTweens();
-        Transform.KillTweens();
-        if (m_AudioDestroy != null) m_GameSndMgr?.SndPlay(m_AudioDestroy);
-
-        Excute_Dead(m_fEnemy_CoindropCount);
-
-        Return_HpBar();
-        m_bIsHit = false;
-        Stop_Move();
-        Revert_OriValue();
-        var hub = m_ObjVal_Mediator;
-        ReturnToPool_ThisObject();
-        hub?.Check_IsStageClear();
+        float untilTick = m_fShootTick;
+        while (true)
+        {
+            yield return new WaitSeconds(untilTick);
+            // The short random delay after each tick reads as the elite taking aim.
+            float aim = GameRandom.Shared.Range(0.25f, 0.5f);
+            yield return new WaitSeconds(aim);
+            Fire_Shot(ETC_OBJ_TYPE.ENEMY_BOSSBULLET, HeavyShotSize, HeavyShotSpeed);
+            untilTick = MathF.Max(0f, m_fShootTick - aim);
+        }
     }
 }

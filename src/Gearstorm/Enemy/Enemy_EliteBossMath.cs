@@ -9,15 +9,7 @@ public static class Enemy_EliteBossMath
     private static int s_WallMask;
 
     /// <summary>A random direction of unit length.</summary>
-    public static Vector3 OnUnitSphere()
-    {
-        var rnd = GameRandom.Shared;
-        // Uniform on the sphere: uniform height and uniform angle around it.
-        float y = rnd.Range(-1f, 1f);
-        float a = rnd.Range(0f, MathF.Tau);
-        float r = MathF.Sqrt(MathF.Max(0f, 1f - y * y));
-        return new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a));
-    }
+    public static Vector3 OnUnitSphere() => EnemyMath.OnUnitSphere();
 
     /// <summary>A random point inside the unit ball.</summary>
     public static Vector3 InsideUnitSphere() => OnUnitSphere() * MathF.Cbrt(GameRandom.Shared.Value);

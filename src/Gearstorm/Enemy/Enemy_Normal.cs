@@ -2,13 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Engine;
+using Gearstorm.Pool;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Pool;
 using Gearstorm.UI.InGame;
-using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.Enemy;
 
@@ -20,7 +17,6 @@ public class Enemy_Normal : Enemy
     public ENEMY_MOVETYPE m_EnemyMoveType = ENEMY_MOVETYPE.END;
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
-    public float m_fEnemy_CoindropCount;
     public float m_fShootTime = 4.5f;
     public bool m_bNeedCalculateMove = true;
 
@@ -37,7 +33,7 @@ public class Enemy_Normal : Enemy
     public bool m_bAuthoredAttackRecorded;
 
     public static readonly Vector4 EmissionNone = new(0f, 0f, 0f, 1f);
-    public static readonly Vector4 EmissionHit = new(210f / 255f, 210f / 255f, 210f / 255f, 1f);
+    public static readonly Vector4 EmissionHit = HitFlashColor;
     public static readonly Vector4 EmissionBoomWait = new(1f, 0f, 0f, 1f);
     public static readonly Vector4 EmissionBoom = new(1f, 1f, 1f, 1f);
 
@@ -48,21 +44,12 @@ public class Enemy_Normal : Enemy
     public const float ChargeLineWidth = 1.5f;
     public const float BoomWait = 1.5f;
     public const float RangerHoldFireDistance = 10f;
+    public const float RangerShotSize = 6f;
+    public const float RangerShotSpeed = 10f;
     /// <summary>Wander rays that leave the arena are retried this many times before the enemy heads straight for the robot.</summary>
     public const int WanderRayTries = 8;
 
     private static int s_WallMask;
-
-    // Made with the template and shared by its copies: a wait's length is read the moment it is
-    // yielded, so one object serves every copy and a copy's first hit or spawn allocates nothing.
-    private readonly WaitSeconds _waitFlash = new(0f);
-    private readonly WaitSeconds _waitShoot = new(0f); // shared with the template, like the waits above
-    private WaitSeconds _waitCharge;
-    private WaitSeconds _waitBoom;
-    private ReusableSteps _chargeSteps;
-    private Routine _chargeRoutine;
-    private ReusableSteps _waitBoomSteps;
-    private Routine _waitBoomRoutine;
 
     public override void Init_Enemy(ObjectValue_Mediator ObjMediatior, UI_Mediator UIMediator)
     {
@@ -78,19 +65,13 @@ public class Enemy_Normal : Enemy
 
         // Game values: everything a cut-off routine of an earlier life could have left behind.
         m_bNeedCalculateMove = true;
-        m_TransTarget = ObjMediatior?.Get_PlayerTrans()?.GameObject;
         m_Vec3MoveDest = Vector3.Zero;
-        StopRoutine(m_CrtStun);
-        StopRoutine(m_CrtHitEffect);
         StopRoutine(m_CrtShootBullet); m_CrtShootBullet = null;
         StopRoutine(m_CrtChargeMove); m_CrtChargeMove = null;
         StopRoutine(m_CrtWaitBoom); m_CrtWaitBoom = null;
         m_bIsWaitBoom = false;
-        Forget_ChargeLine();
-        Forget_BoomMark();
-        m_bIsHit = false;
-        m_fHpUI_Timer = 0f;
-        m_SliderHpbar = null;
+        Release_ChargeLine();
+        Release_BoomMark();
         Set_Emission(EmissionNone);
         Transform.LocalScale = m_Vec3OriScale;
         if (m_NavAgent != null) m_NavAgent.ObstacleAvoidance = true;
@@ -124,91 +105,45 @@ public class Enemy_Normal : Enemy
         Start_SpawnAndWait();
     }
 
-    public override void Hit_Process(float fDamage)
-    {
-        // A dead copy may still be touched by shots of the same frame; it has no life left to lose.
-        if (m_bIsWaitBoom || !GameObject.ActiveInHierarchy) return;
+    protected override bool Takes_Hits() => !m_bIsWaitBoom;
 
-        Restart_HitDisplay();
-        DealtDamage(fDamage);
-    }
-
-    private void DealtDamage(float fDamage)
+    protected override void On_NoHpLeft()
     {
-        if (!Take_Damage(fDamage)) return;
         if (m_EnemyType == ENEMY_NORMAL_TYPE.BOOMER)
-            m_CrtWaitBoom = _waitBoomRoutine = RestartRoutine(_waitBoomRoutine, WaitBoom_Steps());
+        {
+            StopRoutine(m_CrtWaitBoom);
+            m_CrtWaitBoom = StartRoutine(Execute_WaitBoom());
+        }
         else
-            Excute_NormalEnemy_Death();
-    }
-
-    protected override object Begin_HitEffect()
-    {
-        Set_Emission(EmissionNone);
-        Set_Emission(EmissionHit);
-        Transform.LocalScale = m_Vec3OriScale;
-        Rewind_AllTweens();
-        Transform.TweenShakeScale(0.1f, 0.5f, 20, 90f, true);
-        _waitFlash.Seconds = m_fHitEffectTime;
-        return _waitFlash;
-    }
-
-    protected override void End_HitEffect()
-    {
-        Transform.LocalScale = m_Vec3OriScale;
-        Set_Emission(EmissionNone);
+        {
+            Excute_EnemyDeath();
+        }
     }
 
     public override void ReturnToPool_ThisObject()
     {
-        // Returned already (a death and a stage clean-up in the same frame): a second return would
-        // put the copy in the pool twice and lend it to two spawns.
+        // Returned already (a death and a stage clean-up in the same frame): its marks went with it.
         if (!GameObject.ActiveSelf) return;
         Release_ChargeLine();
         Release_BoomMark();
-        Return_HpBar();
         Rewind_AllTweens();
         m_bIsWaitBoom = false;
         m_bBulletIgnore = false;
-        if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(ENEMY_CLASS_TYPE.NORMAL, (int)m_EnemyType, GameObject);
-        else GameObject.SetActive(false);
+        Return_ToPool(ENEMY_CLASS_TYPE.NORMAL, (int)m_EnemyType);
     }
 
-    public override void Start_Continuous_HitProcess(float fDamage, float fHitProcessTerm)
-    {
-        if (m_bIsAppliedContinuous_Hit) return;
-        Hit_Process(fDamage);
-        Cancel_Charge();
-        if (!GameObject.ActiveInHierarchy) return;
-        Begin_Continuous_Hit(fDamage, fHitProcessTerm);
-    }
+    protected override void Interrupt_Move() => Cancel_Charge();
 
-    protected override IEnumerator Execute_Continuous_HitProcess(float fDamage, float fHitProcessTerm)
+    protected override void On_HeldHitEnd()
     {
-        Stop_Move();
-        while (m_fContinuous_HitProcess_Timer < fHitProcessTerm)
-        {
-            m_fContinuous_HitProcess_Timer += Time.DeltaTime;
-            yield return null;
-        }
-        Resume_Move();
-        m_bIsAppliedContinuous_Hit = false;
         if (m_NavAgent != null && !m_bIsWaitBoom) m_NavAgent.Enabled = true;
         m_bNeedCalculateMove = true;
-    }
-
-    public override void Start_Knockback(Vector3 Vec3Knockback)
-    {
-        if (!Can_Knockback()) return;
-        Cancel_Charge();
-        StopRoutine(m_CrtKnockback);
-        m_CrtKnockback = StartRoutine(Execute_Knockback(Vec3Knockback));
     }
 
     protected override IEnumerator Execute_Knockback(Vector3 Vec3Knockback)
     {
         Begin_Knockback(Vec3Knockback, true);
-        yield return Wait_Knockback();
+        yield return new WaitSeconds(KnockbackTime);
         End_Knockback(true);
         m_bNeedCalculateMove = true;
     }
@@ -352,7 +287,8 @@ public class Enemy_Normal : Enemy
             case ENEMY_MOVETYPE.TRACE: TraceMove(); break;
             case ENEMY_MOVETYPE.CHARGE:
                 if (m_bIsAppliedContinuous_Hit) break;
-                m_CrtChargeMove = _chargeRoutine = RestartRoutine(_chargeRoutine, Charge_Steps());
+                StopRoutine(m_CrtChargeMove);
+                m_CrtChargeMove = StartRoutine(Execute_ChargeMove());
                 break;
         }
     }
@@ -419,10 +355,8 @@ public class Enemy_Normal : Enemy
         m_NavAgent.SetDestination(m_Vec3MoveDest);
     }
 
-    // A charge: wind up along a line, run it, then look again. Restarted on one handle for every charge.
-    private ReusableSteps Charge_Steps() => (_chargeSteps ??= new ReusableSteps(Begin_Charge, Run_Charge, Follow_Charge)).Rewound();
-
-    private object Begin_Charge()
+    /// <summary>A charge: wind up along a line, run it, then look again.</summary>
+    private IEnumerator Execute_ChargeMove()
     {
         m_NavAgent.ObstacleAvoidance = false;
         m_NavAgent.Enabled = false;
@@ -454,13 +388,8 @@ public class Enemy_Normal : Enemy
             m_objChargeLine = lineObj;
         }
 
-        _waitCharge ??= new WaitSeconds(ChargeWindUp);
-        _waitCharge.Seconds = ChargeWindUp;
-        return _waitCharge;
-    }
+        yield return new WaitSeconds(ChargeWindUp);
 
-    private object Run_Charge()
-    {
         var anim = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
         if (anim != null)
         {
@@ -471,17 +400,12 @@ public class Enemy_Normal : Enemy
         m_NavAgent.Enabled = true;
         if (m_NavPath.IsValid) m_NavAgent.SetPath(m_NavPath);
         else m_NavAgent.SetDestination(m_Vec3MoveDest);
-        return ReusableSteps.ThenRepeatFromNextFrame(Follow_Charge());
-    }
 
-    private object Follow_Charge()
-    {
         // Blocked short of the end (a body in the way, a route cut): wind up again from here.
-        bool running = m_NavAgent.Enabled && (m_NavAgent.HasPath || m_NavAgent.PathPending);
-        if (running && MathEx.FlatDistance(EnemyMath.Flat(Transform.Position), m_Vec3MoveDest) > ArriveDistance)
-            return ReusableSteps.Repeat;
+        while (m_NavAgent.Enabled && (m_NavAgent.HasPath || m_NavAgent.PathPending)
+               && MathEx.FlatDistance(EnemyMath.Flat(Transform.Position), m_Vec3MoveDest) > ArriveDistance)
+            yield return null;
         m_bNeedCalculateMove = true;
-        return ReusableSteps.Stop;
     }
 
     /// <summary>A knockback or held hit cuts the charge and its line at once.</summary>
@@ -497,79 +421,24 @@ public class Enemy_Normal : Enemy
 
     private void Active_ShootBullet()
     {
-        // Every life of this copy reruns the same steps on the same handle, so a spawn allocates nothing.
-        _shootSteps ??= new ShootSteps(this);
-        _shootRoutine = RestartRoutine(_shootRoutine, _shootSteps.Rewound());
-        m_CrtShootBullet = _shootRoutine;
+        StopRoutine(m_CrtShootBullet);
+        m_CrtShootBullet = StartRoutine(Excute_ShootBulletAI());
     }
-
-    public override void Prepare()
-    {
-        base.Prepare();
-        _waitCharge ??= new WaitSeconds(ChargeWindUp);
-        _waitBoom ??= new WaitSeconds(BoomWait);
-        _shootSteps ??= new ShootSteps(this);
-        _shootRoutine ??= CreateRoutine(_shootSteps);
-        _chargeRoutine ??= CreateRoutine(Charge_Steps());
-        _waitBoomRoutine ??= CreateRoutine(WaitBoom_Steps());
-    }
-
-    private IEnumerator Excute_ShootBulletAI() => (_shootSteps ??= new ShootSteps(this)).Rewound();
-
-    private ShootSteps _shootSteps;
-    private Routine _shootRoutine;
 
     /// <summary>Waits a drawn interval, fires if the target is far enough, and again, for the whole life.</summary>
-    private sealed class ShootSteps : IEnumerator
+    private IEnumerator Excute_ShootBulletAI()
     {
-        private readonly Enemy_Normal _owner;
-        private bool _begun;
-        private float _interval;
-
-        public ShootSteps(Enemy_Normal owner) { _owner = owner; }
-
-        public object Current => _owner._waitShoot;
-
-        public ShootSteps Rewound()
+        float t = GameRandom.Shared.Range(m_fShootTime - 0.5f, m_fShootTime + 0.5f);
+        while (true)
         {
-            _begun = false;
-            return this;
+            yield return new WaitSeconds(t);
+            if (Vector3.Distance(Get_TargetPos(), Transform.Position) > RangerHoldFireDistance)
+                Fire_Shot(ETC_OBJ_TYPE.ENEMY_BULLET, RangerShotSize, RangerShotSpeed);
         }
-
-        public bool MoveNext()
-        {
-            var o = _owner;
-            if (!_begun)
-            {
-                _begun = true;
-                _interval = GameRandom.Shared.Range(o.m_fShootTime - 0.5f, o.m_fShootTime + 0.5f);
-            }
-            else if (Vector3.Distance(o.Get_TargetPos(), o.Transform.Position) > RangerHoldFireDistance) o.ShootBullet();
-            o._waitShoot.Seconds = _interval;
-            return true;
-        }
-
-        public void Reset() => Rewound();
     }
 
-    private void ShootBullet()
-    {
-        var hub = m_ObjVal_Mediator;
-        var obj = hub?.Get_ETC_Object(ETC_OBJ_TYPE.ENEMY_BULLET);
-        if (obj == null) return;
-        var pos = Transform.Position;
-        obj.Transform.Position = pos;
-        var target = Get_TargetPos();
-        var aim = new Vector3(target.X, pos.Y, target.Z);
-        var s = EnemyMath.NormalizedOr(pos - aim, -Transform.Forward);
-        obj.Transform.Rotation = MathEx.LookRotation(s, Vector3.UnitY);
-        obj.GetComponent<EnemyBullet>()?.Init_Bullet(s, hub, 6f, 10f);
-    }
-
-    // A boomer's last seconds: marked, shaking, untouchable, then the blast. One handle for every life.
-    private ReusableSteps WaitBoom_Steps() => (_waitBoomSteps ??= new ReusableSteps(Begin_WaitBoom, End_WaitBoom)).Rewound();
-
-    private object Begin_WaitBoom()
+    /// <summary>A boomer's last seconds: marked, shaking, untouchable, then the blast.</summary>
+    private IEnumerator Execute_WaitBoom()
     {
         StopRoutine(m_CrtHitEffect);
         m_bIsWaitBoom = true;
@@ -595,41 +464,18 @@ public class Enemy_Normal : Enemy
         Set_Emission(EmissionBoomWait);
         Transform.TweenShakePosition(BoomWait, 0.25f, 25, 25f, false);
 
-        _waitBoom ??= new WaitSeconds(BoomWait);
-        _waitBoom.Seconds = BoomWait;
-        return _waitBoom;
-    }
+        yield return new WaitSeconds(BoomWait);
 
-    private void End_WaitBoom()
-    {
         Set_Emission(EmissionBoom);
         if (m_NavAgent != null) m_NavAgent.Enabled = true;
         if (m_Collider != null && m_Collider.Length > 0 && m_Collider[0] != null) m_Collider[0].Enabled = true;
         m_bIsWaitBoom = false;
         m_bBulletIgnore = false;
-        Excute_NormalEnemy_Death();
+        Excute_EnemyDeath();
     }
 
-    /// <summary>The whole death in its binding order: the stage-clear check must see this enemy gone.</summary>
-    private void Excute_NormalEnemy_Death()
-    {
-        Set_Emission(EmissionNone);
-        Rewind_AllTweens();
-        if (m_GameSndMgr != null && m_AudioDestroy != null) m_GameSndMgr.SndPlay(m_AudioDestroy);
-
-        Excute_NormalEnemy_Dead();
-        Excute_Dead(m_fEnemy_CoindropCount);
-
-        Return_HpBar();
-        m_bIsHit = false;
-        Stop_Move();
-        Revert_OriValue();
-        var hub = m_ObjVal_Mediator;
-        ReturnToPool_ThisObject();
-        hub?.Check_IsStageClear();
-    }
-
-    private void Excute_NormalEnemy_Dead()
+    /// <summary>The kind's part of the death: its effect, its split children, the marks it leaves.</summary>
+    protected override void Excute_DeathPrelude()
     {
         switch (m_EnemyType)
         {
@@ -688,17 +534,5 @@ public class Enemy_Normal : Enemy
         var mark = m_objBoomMark.GetComponent<BoomMark>();
         m_objBoomMark = null;
         if (mark != null && mark.m_Owner == this && mark.GameObject.ActiveSelf) mark.ReturnToPool_ThisObject();
-    }
-
-    private void Forget_ChargeLine()
-    {
-        Release_ChargeLine();
-        m_objChargeLine = null;
-    }
-
-    private void Forget_BoomMark()
-    {
-        Release_BoomMark();
-        m_objBoomMark = null;
     }
 }

@@ -4,6 +4,7 @@ using Gearstorm.Enemy;
 using Gearstorm.Engine;
 using Gearstorm.Pool;
 using Gearstorm.Stage;
+using EnemyBase = Gearstorm.Enemy.Enemy;
 
 namespace Gearstorm.Tests.Enemy;
 
@@ -17,12 +18,14 @@ public sealed class EnemyRig : IDisposable
     public readonly EnemyParent Container;
     public readonly GameObject Robot;
 
-    public EnemyRig()
+    /// <param name="eliteAndBoss">Also stock the elite and boss pools (and the chests that come with their templates).</param>
+    public EnemyRig(bool eliteAndBoss = false)
     {
         Reset_Statics();
         World = new World(new SteppedFrameClock(1 / 60.0), new ManualDeviceClock(new DateTime(2024, 3, 14, 12, 0, 0)));
         GameRandom.Shared = new GameRandom(7);
         EnemyTemplates.Register();
+        if (eliteAndBoss) EliteBossTemplates.Register();
         var pools = new GameObject("Pools");
         Pool = pools.AddComponent<ObjectPool>();
         EnemyPool = pools.AddComponent<ObjPool_Enemy>();
@@ -41,6 +44,29 @@ public sealed class EnemyRig : IDisposable
         e.m_fEnemy_Hp = e.m_fCurrentEnemy_Hp = hp;
         e.m_fStunTime = stun;
         return e;
+    }
+
+    /// <summary>An enemy of any class out of the pool, as the waves place one, with the given health.</summary>
+    public EnemyBase Spawn(ENEMY_CLASS_TYPE cls, int kind, Vector3 at, float hp = 10f)
+    {
+        var e = Hub.Get_Enemy(cls, kind, at, Container.Transform).GetComponent<EnemyBase>();
+        e.m_fEnemy_Hp = e.m_fCurrentEnemy_Hp = hp;
+        return e;
+    }
+
+    /// <summary>
+    /// The next life of a copy that went back to the pool. Copies are lent in turn, so the others
+    /// taken on the way go straight back.
+    /// </summary>
+    public EnemyBase NextLife(EnemyBase copy, ENEMY_CLASS_TYPE cls, int kind, Vector3 at)
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            var e = Spawn(cls, kind, at);
+            if (e == copy) return e;
+            e.ReturnToPool_ThisObject();
+        }
+        throw new InvalidOperationException("the copy never came back out of its pool");
     }
 
     public void Seconds(float s)

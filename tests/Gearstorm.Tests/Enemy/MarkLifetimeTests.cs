@@ -9,11 +9,15 @@ namespace Gearstorm.Tests.Enemy;
 [Collection("Singletons")]
 public class MarkLifetimeTests
 {
-    [Fact]
-    public void A_shot_at_speed_ten_goes_back_after_fifty_units()
+    [Theory]
+    [InlineData(ETC_OBJ_TYPE.ENEMY_BULLET)]
+    [InlineData(ETC_OBJ_TYPE.ENEMY_BOSSBULLET)]
+    public void A_shot_at_speed_ten_goes_back_to_its_own_pool_after_fifty_units(ETC_OBJ_TYPE kind)
     {
         using var rig = new EnemyRig();
-        var shot = rig.Take<EnemyBullet>(ETC_OBJ_TYPE.ENEMY_BULLET);
+        var otherKind = kind == ETC_OBJ_TYPE.ENEMY_BULLET ? ETC_OBJ_TYPE.ENEMY_BOSSBULLET : ETC_OBJ_TYPE.ENEMY_BULLET;
+        int idle = rig.Idle(kind), otherIdle = rig.Idle(otherKind);
+        var shot = rig.Take<EnemyBullet>(kind);
         shot.Transform.Position = Vector3.Zero;
         shot.Init_Bullet(new Vector3(0f, 0f, -1f), rig.Hub, 6f, 10f);
         Assert.Equal(new Vector3(6f), shot.Transform.LocalScale);
@@ -23,6 +27,8 @@ public class MarkLifetimeTests
         Assert.True(shot.Transform.Position.Z > 48f);
         rig.Seconds(0.15f);
         Assert.False(shot.GameObject.ActiveSelf);
+        Assert.Equal(idle, rig.Idle(kind));
+        Assert.Equal(otherIdle, rig.Idle(otherKind));
     }
 
     [Fact]
