@@ -109,7 +109,7 @@ public abstract class Enemy : HitableObject, IPreparable
     }
 
     /// <summary>Looks up the copy's body parts when the pool stocks it.</summary>
-    public virtual void Prepare() => Find_Parts();
+    public void Prepare() => Find_Parts();
 
     private void Find_Parts()
     {

@@ -4,11 +4,9 @@ using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
-using Gearstorm.Player;
 using Gearstorm.Drone;
 using Gearstorm.Pool;
 using Gearstorm.UI.InGame;
-using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.Enemy;
 
@@ -20,11 +18,6 @@ public partial class Enemy_Boss : Enemy
 
     public ENEMY_BOSS_TYPE m_EnemyType = ENEMY_BOSS_TYPE.END;
 
-    public override void Prepare()
-    {
-        base.Prepare();
-        m_WaitHitEffect ??= new WaitSeconds(0f);
-    }
     public Routine m_CrtShootBullet;
     public float m_fEnemy_MoveSpeed;
     public float m_fShootTime = 3.5f;
@@ -54,7 +47,6 @@ public partial class Enemy_Boss : Enemy
     public const float JumpHeight = 100f;
     public const float ChargeWindup = 1.5f;
 
-    private WaitSeconds m_WaitHitEffect;
     private float m_fStallBest;
     private float m_fStallTimer;
 
@@ -86,8 +78,6 @@ public partial class Enemy_Boss : Enemy
         }
 
         m_bNeedCalculateMove = true;
-        StopRoutine(m_CrtStun);
-        StopRoutine(m_CrtHitEffect);
         StopRoutine(m_CrtShootBullet); m_CrtShootBullet = null;
         StopRoutine(m_CrtPattern); m_CrtPattern = null;
         StopRoutine(m_CrtSpawnAction); m_CrtSpawnAction = null;
@@ -97,7 +87,6 @@ public partial class Enemy_Boss : Enemy
         m_Phase = BOSS_PHASE.FALLING;
         if (m_Mesh != null) { m_Mesh.SetEmission(Colors.Black); m_Mesh.CastShadow = true; }
         m_AudioDestroy = m_GameSndMgr?.Get_EnemyDestory_Large();
-        m_WaitHitEffect ??= new WaitSeconds(0f);
 
         var row = m_DataMgr?.Get_Boss_EnemyData(m_EnemyType);
         if (row != null)
@@ -156,20 +145,7 @@ public partial class Enemy_Boss : Enemy
         }
     }
 
-    public void ShootBullet(float fSize, float fSpeed, float fAngle)
-    {
-        if (m_ObjVal_Mediator == null) return;
-        var shot = m_ObjVal_Mediator.Get_ETC_Object(ETC_OBJ_TYPE.ENEMY_BOSSBULLET);
-        if (shot == null) return;
-        var pos = Transform.Position;
-        shot.Transform.Position = pos;
-        var robot = m_ObjVal_Mediator.Get_Player_Pos();
-        var s = pos - new Vector3(robot.X, pos.Y, robot.Z);
-        s = s.LengthSquared() > 1e-8f ? Vector3.Normalize(s) : -Transform.Forward;
-        s = Enemy_EliteBossMath.RotateYaw(s, fAngle);
-        shot.Transform.Rotation = MathEx.LookRotation(s);
-        shot.GetComponent<EnemyBullet>()?.Init_Bullet(s, m_ObjVal_Mediator, fSize, fSpeed);
-    }
+    public void ShootBullet(float fSize, float fSpeed, float fAngle) => Fire_Shot(ETC_OBJ_TYPE.ENEMY_BOSSBULLET, fSize, fSpeed, fAngle);
 
     private void Excute_AI()
     {
