@@ -171,12 +171,12 @@ public sealed class StageDirectorTests
         using var w = new StageWorld(seed);
         var d = w.Director;
         d.StopRoutine(d.m_CrtWaveStart);
-        for (int g = 0; g < 5; g++) d.m_ListList_EnemySpawnKey[g].Clear();
-        d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SWARM].Add((int)ENEMY_NORMAL_TYPE.BASE_SMALL);
-        d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIALSWARM].Add((int)ENEMY_NORMAL_TYPE.RANGER);
-        d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIAL].Add((int)ENEMY_NORMAL_TYPE.TRACER);
-        d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.ELITE].Add((int)ENEMY_ELITE_TYPE.SPLIT);
-        d.m_iWave_EliteEnemy_Count = 1;
+        for (int g = 0; g < 5; g++) d.Waves.m_ListList_EnemySpawnKey[g].Clear();
+        d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SWARM].Add((int)ENEMY_NORMAL_TYPE.BASE_SMALL);
+        d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIALSWARM].Add((int)ENEMY_NORMAL_TYPE.RANGER);
+        d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIAL].Add((int)ENEMY_NORMAL_TYPE.TRACER);
+        d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.ELITE].Add((int)ENEMY_ELITE_TYPE.SPLIT);
+        d.Waves.m_iWave_EliteEnemy_Count = 1;
         d.m_iCurrentHave_EnemySpawnKeyCount = 0;
         d.m_fTotalEnemeyHP = 0f;
 
@@ -215,7 +215,7 @@ public sealed class StageDirectorTests
         using var w = new StageWorld();
         var d = w.Director;
         d.StopRoutine(d.m_CrtWaveStart);
-        var special = d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIAL];
+        var special = d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIAL];
         special.Clear();
         special.Add((int)ENEMY_NORMAL_TYPE.SPLIT_0);
         d.m_fTotalEnemeyHP = 0f;
@@ -257,7 +257,7 @@ public sealed class StageDirectorTests
     {
         using var w = new StageWorld();
         var d = w.Director;
-        d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.ELITE].Clear();
+        d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.ELITE].Clear();
         int before = d.m_iCurrentHave_EnemySpawnKeyCount;
         var wave = new Wave();
         wave.Init_WaveData();
@@ -280,9 +280,9 @@ public sealed class StageDirectorTests
         using var w = new StageWorld();
         Assert.Equal(7, w.Data.PlayerData_Get_ListStageData().Count);
         w.Data.m_PlayerData.m_iCurrentStage_InChapter = stageIndex;
-        w.Director.m_fSpawnTerm = w.Director.m_fSpawnTerm_StartValue;
+        w.Director.Waves.m_fSpawnTerm = w.Director.Waves.m_fSpawnTerm_StartValue;
         w.Director.Init_EnemySpawnFunction();
-        Assert.Equal(expected, w.Director.m_fSpawnTerm, 3);
+        Assert.Equal(expected, w.Director.Waves.m_fSpawnTerm, 3);
     }
 
     [Fact]
@@ -294,7 +294,7 @@ public sealed class StageDirectorTests
         w.Data.m_PlayerData.m_iCurrentChapter = 0;
         w.Data.m_PlayerData.m_iCurrentStage_InChapter = 0;
         w.Director.Init_EnemySpawnFunction();
-        Assert.Equal(0.15f, w.Director.m_fSpawnTerm, 5);
+        Assert.Equal(0.15f, w.Director.Waves.m_fSpawnTerm, 5);
     }
 
     [Fact]
@@ -396,12 +396,12 @@ public sealed class WaveSpawnTests
 
         w.Hub.GameStart();
         w.Step(60 * 20);
-        Assert.Equal(Math.Min(d.m_iCanAliveEnemy_MaxCount, prepared), enemies.ChildCount);
+        Assert.Equal(Math.Min(d.Waves.m_iCanAliveEnemy_MaxCount, prepared), enemies.ChildCount);
         for (int i = 0; i < enemies.ChildCount; i++)
         {
             var p = enemies.GetChild(i).Position;
-            Assert.Equal(d.m_fSpawnPosY, p.Y, 3);
-            Assert.Contains(ArenaBuilder.SpawnPoints, c => MathEx.FlatDistance(c, p) <= StageDirector.SpawnScatter + 0.01f);
+            Assert.Equal(d.Waves.m_fSpawnPosY, p.Y, 3);
+            Assert.Contains(ArenaBuilder.SpawnPoints, c => MathEx.FlatDistance(c, p) <= WaveSpawner.SpawnScatter + 0.01f);
         }
 
         // Spawning waits at the cap and goes on once one dies, until the wave is spent.
