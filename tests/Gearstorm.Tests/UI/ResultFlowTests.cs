@@ -286,7 +286,6 @@ public sealed class ResultFlowTests
     {
         using var k = new InGameUiKit();
         var text = k.Hub.m_BonusStageProgressUI.m_txtBonusStage_Timer;
-        // A longer bonus time after a shorter one must still find its strings.
         foreach (float start in new[] { 5f, 20f })
         {
             for (float t = start; t > -0.05f; t -= 1f / 60f)
