@@ -416,6 +416,82 @@ public sealed class WaveSpawnTests
         Assert.Equal(STAGE_STATE.CLEAR, d.Get_StageState());
     }
 
+    /// <summary>Returns the oldest live enemy to its pool every few frames, as a robot that keeps killing would.</summary>
+    private static void Kill_Now_And_Then(StageWorld w, int frame)
+    {
+        var enemies = w.Director.m_Trans_EnemyParent;
+        if (frame % 20 == 0 && enemies.ChildCount > 0) enemies.GetChild(0).GameObject.GetComponent<PoolObject>().ReturnToPool_ThisObject();
+    }
+
+    [Fact]
+    public void A_revive_stops_the_wave_routine_and_the_continue_resumes_the_same_one()
+    {
+        using var w = new StageWorld(withEnemies: true);
+        var d = w.Director;
+        w.Hub.GameStart();
+        w.Step(150);
+        var waves = d.m_CrtWaveStart;
+        Assert.InRange(d.m_Trans_EnemyParent.ChildCount, 2, 10);
+
+        w.Hub.Excute_Revive();
+        w.Step(90); // the idle wait before the offer
+        Assert.Equal(RoutineState.Stopped, waves.State);
+        int spawned = d.m_Trans_EnemyParent.ChildCount;
+        w.World.Time.TimeScale = 1f; // even with the clock running nothing spawns while the robot is down
+        w.Step(120);
+        Assert.Equal(spawned, d.m_Trans_EnemyParent.ChildCount);
+
+        w.Hub.Excute_GameContinue();
+        Assert.Same(waves, d.m_CrtWaveStart);
+        Assert.Equal(RoutineState.Running, waves.State);
+        w.Step(150);
+        Assert.True(d.m_Trans_EnemyParent.ChildCount > spawned);
+    }
+
+    [Fact]
+    public void The_last_wave_is_logged_once_per_stage_even_when_the_robot_is_revived_during_it()
+    {
+        var lines = new List<string>();
+        Action<string> sink = l => { if (l.StartsWith("iWaveHaveEnemyCount")) lock (lines) lines.Add(l); };
+        Log.AddSink(sink);
+        try
+        {
+            using var w = new StageWorld(withEnemies: true);
+            var d = w.Director;
+            w.Data.m_PlayerData.m_iTotalCurrentStage = 7;
+            d.Init_StageDir();
+            Assert.NotNull(d.Waves.m_LastWave);
+            w.Hub.GameStart();
+            bool revived = false;
+            for (int f = 0; f < 60 * 120 && (d.m_iCurrentHave_EnemySpawnKeyCount > 0 || d.m_Trans_EnemyParent.ChildCount > 0); f++)
+            {
+                Kill_Now_And_Then(w, f);
+                if (!revived && lines.Count == 1)
+                {
+                    revived = true;
+                    w.Hub.Excute_Revive();
+                    w.Step(90);
+                    w.Hub.Excute_GameContinue();
+                }
+                w.Step();
+            }
+            Assert.True(revived);
+            Assert.Equal(0, d.m_iCurrentHave_EnemySpawnKeyCount);
+            Assert.Equal(new[] { "iWaveHaveEnemyCount : 13" }, lines);
+
+            // The next stage has a last wave of its own.
+            d.Init_StageDir();
+            w.Hub.GameStart();
+            for (int f = 0; f < 60 * 120 && d.m_iCurrentHave_EnemySpawnKeyCount > 0; f++)
+            {
+                Kill_Now_And_Then(w, f);
+                w.Step();
+            }
+            Assert.Equal(2, lines.Count);
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+
     [Fact]
     public void A_stage_s_stock_counts_every_wave_kind_and_the_children_of_splitters_and_the_split_boss()
     {
