@@ -6,7 +6,6 @@ using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Player;
 using Gearstorm.Drone;
-using Gearstorm.Enemy;
 using Gearstorm.Pool;
 using Gearstorm.UI.InGame;
 

@@ -3,7 +3,6 @@ using Gearstorm.Content;
 using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Pool;
-using Gearstorm.Shell;
 using Gearstorm.Stage;
 
 namespace Gearstorm.Tests.Stage;

@@ -1,7 +1,6 @@
 using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
-using Gearstorm.Stage;
 using Gearstorm.UI.InGame;
 using Gearstorm.UI.MainMenu;
 

@@ -3,12 +3,6 @@ using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
-using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
-using Gearstorm.Pool;
-using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.UI.InGame;
 

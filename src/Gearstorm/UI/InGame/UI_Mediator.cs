@@ -5,8 +5,6 @@ using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
 using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
 using Gearstorm.Pool;
 using Gearstorm.UI.MainMenu;
 

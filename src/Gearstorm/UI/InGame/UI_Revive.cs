@@ -4,11 +4,6 @@ using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
-using Gearstorm.Pool;
-using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.UI.InGame;
 
