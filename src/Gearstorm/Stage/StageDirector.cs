@@ -61,8 +61,7 @@ public class StageDirector : Component, IStageDirector
     public int m_iItemSpawn_EnemyKillCount = 6;
     public float m_fGlobalSpeed = 1f;
     public float m_fOriGlobalSpeed = 1f;
-    // Room for every kind twice: an item that ends goes back in line while the others wait.
-    public List<int> m_iItemRandSpawnKey = new((int)ITEM_TYPE.END * 2);
+    public List<int> m_iItemRandSpawnKey = new();
     public GameObject m_objScene_MainMenu;
     public GameObject m_objScene_InGame;
     public bool m_bIsFirstInit;

@@ -3,6 +3,7 @@ using Gearstorm.Content;
 using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Pool;
+using Gearstorm.Shell;
 using Gearstorm.Stage;
 
 namespace Gearstorm.Tests.Stage;
@@ -489,6 +490,63 @@ public sealed class WaveSpawnTests
             Assert.Equal(2, lines.Count);
         }
         finally { Log.RemoveSink(sink); }
+    }
+
+    [Fact]
+    public void An_endless_run_counts_down_three_seconds_from_the_first_touch_then_spawns_and_times_only_while_the_robot_stands()
+    {
+        using var w = new StageWorld(withEnemies: true);
+        var d = w.Director;
+        PoolObject.Return_AllChildren(d.m_Trans_EnemyParent); // the stage the world set up spawned its first enemy
+        d.m_GameMode = GAME_MODE.ENDLESS;
+        d.Init_StageDir();
+        w.Step(240);
+        Assert.Equal(0, d.m_Trans_EnemyParent.ChildCount);
+
+        w.Hub.GameStart();
+        w.Step(170);
+        Assert.Equal(0, d.m_Trans_EnemyParent.ChildCount);
+        Assert.Equal(0f, d.EndlessTimer.m_fEndlessMode_Time);
+        w.Step(20);
+        Assert.True(d.m_Trans_EnemyParent.ChildCount > 0);
+        Assert.True(d.m_CrtWaveStart.IsRunning);
+        w.Step(60);
+        Assert.InRange(d.EndlessTimer.m_fEndlessMode_Time, 0.9f, 1.2f);
+
+        w.Hub.Excute_Revive();
+        w.Step(90);
+        float down = d.EndlessTimer.m_fEndlessMode_Time;
+        w.World.Time.TimeScale = 1f;
+        w.Step(60);
+        Assert.Equal(down, d.EndlessTimer.m_fEndlessMode_Time);
+        w.Hub.Excute_GameContinue();
+        w.Step(60);
+        Assert.True(d.EndlessTimer.m_fEndlessMode_Time > down + 0.9f);
+    }
+
+    [Fact]
+    public void A_bonus_stage_clears_when_its_time_runs_out_without_the_idle_wait()
+    {
+        using var w = new StageWorld();
+        var d = w.Director;
+        w.Data.m_PlayerData.m_iCurrentStage_InChapter = 3;
+        d.Init_StageDir();
+        Assert.Equal(STAGE_TYPE.BONUS, d.Get_CurrentStageType());
+        float time = d.BonusTimer.m_fBonusMode_Time;
+        Assert.True(time > 0f);
+        w.Step(120);
+        Assert.Equal(time, d.BonusTimer.m_fBonusMode_Time); // the clock waits for the first touch
+
+        w.Hub.GameStart();
+        int frames = (int)MathF.Ceiling(time * 60f);
+        w.Step(frames - 10);
+        Assert.True(d.Get_CanPlayerDie());
+        w.Step(12);
+        Assert.Equal(0f, d.BonusTimer.m_fBonusMode_Time);
+        Assert.False(d.Get_CanPlayerDie());
+        Assert.Equal(STAGE_STATE.PLAY, d.Get_StageState());
+        Assert.Equal(1, global::Gearstorm.Cli.RunCounters.Current.StagesCleared);
+        Assert.Equal(0f, w.World.Time.TimeScale);
     }
 
     [Fact]

@@ -224,7 +224,7 @@ public class UI_Mediator : Component, IInGameUiHub
     }
 
     /// <summary>The term with the percent put in; a text without a place for it gets the percent after it.</summary>
-    public static string Progress_Text(int per)
+    private static string Progress_Text(int per)
     {
         var number = per.ToString("N0", UiFormat.Culture);
         var loc = GameServices.Localization;
