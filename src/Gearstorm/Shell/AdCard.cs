@@ -35,7 +35,6 @@ public sealed class AdCard : Component
         m_objCard.SetActive(false);
         _ads = GameServices.Ads as DesktopRewardedAds;
         if (_ads != null) _ads.ShowRequested += _onShowRequested;
-        Build_CountdownTexts(GameServices.Localization, (int)MathF.Ceiling(m_fDuration));
     }
 
     protected override void OnDestroyed()
@@ -78,29 +77,7 @@ public sealed class AdCard : Component
         var left = (int)MathF.Ceiling(MathF.Max(0f, m_fDuration - _elapsed));
         if (left == _shownSecond) return;
         _shownSecond = left;
-        m_txtCountdown.Value = left > 0 ? Countdown_Text(left) : GameServices.Text("Ad_RewardEarned");
-    }
-
-    // "Reward in N" for every whole second of the card, made once per language and length, so the
-    // countdown neither boxes nor builds a string while the card runs.
-    private string[] _countdownTexts;
-    private string _countdownLanguage;
-
-    private string Countdown_Text(int left)
-    {
-        var loc = GameServices.Localization;
-        var language = loc?.Language;
-        if (_countdownTexts == null || left >= _countdownTexts.Length || !ReferenceEquals(language, _countdownLanguage))
-            Build_CountdownTexts(loc, Math.Max(left, (int)MathF.Ceiling(m_fDuration)));
-        return _countdownTexts[left];
-    }
-
-    private void Build_CountdownTexts(ILocalization loc, int maxSeconds)
-    {
-        _countdownLanguage = loc?.Language;
-        _countdownTexts = new string[maxSeconds + 1];
-        for (int s = 1; s <= maxSeconds; s++)
-            _countdownTexts[s] = loc?.Format("Ad_RewardIn", s) ?? "Reward in " + s;
+        m_txtCountdown.Value = left > 0 ? GameServices.Localization?.Format("Ad_RewardIn", left) ?? "Reward in " + left : GameServices.Text("Ad_RewardEarned");
     }
 
     private void Build()

@@ -8,7 +8,7 @@ namespace Gearstorm.Shell;
 /// The in-game root's controller: the view at every entry (camera, black fade), the fade-in and
 /// robot drop once the stage is set up, and the zoom-out at the first touch.
 /// </summary>
-public sealed class Scene_InGame : Component, IPreparable
+public sealed class Scene_InGame : Component
 {
     public DataManager m_DataMgr;
     public IInGameObjectHub m_ObjValMediator;
@@ -121,7 +121,8 @@ public sealed class Scene_InGame : Component, IPreparable
         m_ObjValMediator?.On_PlayerCircle();
         if (KnobBack != null) KnobBack.Color = Colors.White;
         if (Knob != null) Knob.Color = Colors.White;
-        m_CrtZoomOut = RestartRoutine(m_CrtZoomOut, Excute_ZoomOutAction());
+        StopRoutine(m_CrtZoomOut);
+        m_CrtZoomOut = StartRoutine(Excute_ZoomOutAction());
     }
 
     private IEnumerator Excute_FadeAction()
@@ -160,32 +161,17 @@ public sealed class Scene_InGame : Component, IPreparable
         m_transPlayerRobot.Position = new Vector3(q.X, 1.48f, q.Z);
     }
 
-    // Every stage's first touch zooms out: the same steps rerun on the same handle, made with the scene.
-    private ReusableSteps m_ZoomOutSteps;
-
-    public void Prepare() => m_CrtZoomOut ??= CreateRoutine(Excute_ZoomOutAction());
-
-    private Camera m_ZoomCam;
-
-    private IEnumerator Excute_ZoomOutAction() => (m_ZoomOutSteps ??= new ReusableSteps(Begin_ZoomOut, ZoomOut_Step)).Rewound();
-
-    private object Begin_ZoomOut()
+    private IEnumerator Excute_ZoomOutAction()
     {
-        m_ZoomCam = Camera.MainOf(World) ?? m_GameCam;
-        return ReusableSteps.ThenRepeatFromNextFrame(ZoomOut_Step());
-    }
-
-    private object ZoomOut_Step()
-    {
-        var cam = m_ZoomCam;
-        if (cam == null) return ReusableSteps.Stop;
-        if (cam.Size < m_fEndCamSize)
+        var cam = Camera.MainOf(World) ?? m_GameCam;
+        if (cam == null) yield break;
+        while (cam.Size < m_fEndCamSize)
         {
             float t = Math.Clamp(3f * Time.DeltaTime, 0f, 1f);
             cam.Size += (m_fEndCamSize - cam.Size) * t;
-            if (m_fEndCamSize - cam.Size >= 0.001f) return ReusableSteps.Repeat;
+            if (m_fEndCamSize - cam.Size < 0.001f) break;
+            yield return null;
         }
         cam.Size = m_fEndCamSize;
-        return ReusableSteps.Stop;
     }
 }

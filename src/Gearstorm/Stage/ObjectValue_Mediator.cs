@@ -188,8 +188,6 @@ public class ObjectValue_Mediator : Component, IInGameObjectHub
     {
         m_objPlayer = objPlayer;
         m_Player = objPlayer?.GetComponent<PlayerParent>();
-        // The revive's handle is made with the stage: a revive in play then allocates nothing.
-        if (m_Player != null) m_CrtPlayerRevive ??= CreateRoutine(m_Player.Excute_Revive());
     }
 
     public void Set_Drone(DroneParent Drone) => m_Drone = Drone;
@@ -234,7 +232,8 @@ public class ObjectValue_Mediator : Component, IInGameObjectHub
         if (m_Player == null) return;
         var steps = m_Player.Excute_Revive();
         if (steps == null) return;
-        m_CrtPlayerRevive = RestartRoutine(m_CrtPlayerRevive, steps);
+        StopRoutine(m_CrtPlayerRevive);
+        m_CrtPlayerRevive = StartRoutine(steps);
     }
 
     // ---- stage director ----------------------------------------------------------------------

@@ -45,7 +45,7 @@ public sealed class StageStock
     {
         for (int g = 0; g < (int)ENEMY_WAVE_TYPE.END; g++)
         {
-            var counts = m_Counts[(int)StageDirector.Get_EnemyClass((ENEMY_WAVE_TYPE)g)];
+            var counts = m_Counts[(int)WaveSpawner.Get_EnemyClass((ENEMY_WAVE_TYPE)g)];
             if (g >= wave.m_ListList_Enemy_SpawnWaitKey.Count) break;
             foreach (int key in wave.m_ListList_Enemy_SpawnWaitKey[g])
                 if (key >= 0 && key < counts.Length) counts[key]++;

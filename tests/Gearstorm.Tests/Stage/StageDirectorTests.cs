@@ -171,12 +171,12 @@ public sealed class StageDirectorTests
         using var w = new StageWorld(seed);
         var d = w.Director;
         d.StopRoutine(d.m_CrtWaveStart);
-        for (int g = 0; g < 5; g++) d.m_ListList_EnemySpawnKey[g].Clear();
-        d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SWARM].Add((int)ENEMY_NORMAL_TYPE.BASE_SMALL);
-        d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIALSWARM].Add((int)ENEMY_NORMAL_TYPE.RANGER);
-        d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIAL].Add((int)ENEMY_NORMAL_TYPE.TRACER);
-        d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.ELITE].Add((int)ENEMY_ELITE_TYPE.SPLIT);
-        d.m_iWave_EliteEnemy_Count = 1;
+        for (int g = 0; g < 5; g++) d.Waves.m_ListList_EnemySpawnKey[g].Clear();
+        d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SWARM].Add((int)ENEMY_NORMAL_TYPE.BASE_SMALL);
+        d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIALSWARM].Add((int)ENEMY_NORMAL_TYPE.RANGER);
+        d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIAL].Add((int)ENEMY_NORMAL_TYPE.TRACER);
+        d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.ELITE].Add((int)ENEMY_ELITE_TYPE.SPLIT);
+        d.Waves.m_iWave_EliteEnemy_Count = 1;
         d.m_iCurrentHave_EnemySpawnKeyCount = 0;
         d.m_fTotalEnemeyHP = 0f;
 
@@ -215,7 +215,7 @@ public sealed class StageDirectorTests
         using var w = new StageWorld();
         var d = w.Director;
         d.StopRoutine(d.m_CrtWaveStart);
-        var special = d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIAL];
+        var special = d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.SPECIAL];
         special.Clear();
         special.Add((int)ENEMY_NORMAL_TYPE.SPLIT_0);
         d.m_fTotalEnemeyHP = 0f;
@@ -257,7 +257,7 @@ public sealed class StageDirectorTests
     {
         using var w = new StageWorld();
         var d = w.Director;
-        d.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.ELITE].Clear();
+        d.Waves.m_ListList_EnemySpawnKey[(int)ENEMY_WAVE_TYPE.ELITE].Clear();
         int before = d.m_iCurrentHave_EnemySpawnKeyCount;
         var wave = new Wave();
         wave.Init_WaveData();
@@ -280,9 +280,9 @@ public sealed class StageDirectorTests
         using var w = new StageWorld();
         Assert.Equal(7, w.Data.PlayerData_Get_ListStageData().Count);
         w.Data.m_PlayerData.m_iCurrentStage_InChapter = stageIndex;
-        w.Director.m_fSpawnTerm = w.Director.m_fSpawnTerm_StartValue;
+        w.Director.Waves.m_fSpawnTerm = w.Director.Waves.m_fSpawnTerm_StartValue;
         w.Director.Init_EnemySpawnFunction();
-        Assert.Equal(expected, w.Director.m_fSpawnTerm, 3);
+        Assert.Equal(expected, w.Director.Waves.m_fSpawnTerm, 3);
     }
 
     [Fact]
@@ -294,7 +294,7 @@ public sealed class StageDirectorTests
         w.Data.m_PlayerData.m_iCurrentChapter = 0;
         w.Data.m_PlayerData.m_iCurrentStage_InChapter = 0;
         w.Director.Init_EnemySpawnFunction();
-        Assert.Equal(0.15f, w.Director.m_fSpawnTerm, 5);
+        Assert.Equal(0.15f, w.Director.Waves.m_fSpawnTerm, 5);
     }
 
     [Fact]
@@ -396,12 +396,12 @@ public sealed class WaveSpawnTests
 
         w.Hub.GameStart();
         w.Step(60 * 20);
-        Assert.Equal(Math.Min(d.m_iCanAliveEnemy_MaxCount, prepared), enemies.ChildCount);
+        Assert.Equal(Math.Min(d.Waves.m_iCanAliveEnemy_MaxCount, prepared), enemies.ChildCount);
         for (int i = 0; i < enemies.ChildCount; i++)
         {
             var p = enemies.GetChild(i).Position;
-            Assert.Equal(d.m_fSpawnPosY, p.Y, 3);
-            Assert.Contains(ArenaBuilder.SpawnPoints, c => MathEx.FlatDistance(c, p) <= StageDirector.SpawnScatter + 0.01f);
+            Assert.Equal(d.Waves.m_fSpawnPosY, p.Y, 3);
+            Assert.Contains(ArenaBuilder.SpawnPoints, c => MathEx.FlatDistance(c, p) <= WaveSpawner.SpawnScatter + 0.01f);
         }
 
         // Spawning waits at the cap and goes on once one dies, until the wave is spent.
@@ -414,6 +414,139 @@ public sealed class WaveSpawnTests
         PoolObject.Return_AllChildren(enemies);
         w.Hub.Check_IsStageClear();
         Assert.Equal(STAGE_STATE.CLEAR, d.Get_StageState());
+    }
+
+    /// <summary>Returns the oldest live enemy to its pool every few frames, as a robot that keeps killing would.</summary>
+    private static void Kill_Now_And_Then(StageWorld w, int frame)
+    {
+        var enemies = w.Director.m_Trans_EnemyParent;
+        if (frame % 20 == 0 && enemies.ChildCount > 0) enemies.GetChild(0).GameObject.GetComponent<PoolObject>().ReturnToPool_ThisObject();
+    }
+
+    [Fact]
+    public void A_revive_stops_the_wave_routine_and_the_continue_resumes_the_same_one()
+    {
+        using var w = new StageWorld(withEnemies: true);
+        var d = w.Director;
+        w.Hub.GameStart();
+        w.Step(150);
+        var waves = d.m_CrtWaveStart;
+        Assert.InRange(d.m_Trans_EnemyParent.ChildCount, 2, 10);
+
+        w.Hub.Excute_Revive();
+        w.Step(90); // the idle wait before the offer
+        Assert.Equal(RoutineState.Stopped, waves.State);
+        int spawned = d.m_Trans_EnemyParent.ChildCount;
+        w.World.Time.TimeScale = 1f; // even with the clock running nothing spawns while the robot is down
+        w.Step(120);
+        Assert.Equal(spawned, d.m_Trans_EnemyParent.ChildCount);
+
+        w.Hub.Excute_GameContinue();
+        Assert.Same(waves, d.m_CrtWaveStart);
+        Assert.Equal(RoutineState.Running, waves.State);
+        w.Step(150);
+        Assert.True(d.m_Trans_EnemyParent.ChildCount > spawned);
+    }
+
+    [Fact]
+    public void The_last_wave_is_logged_once_per_stage_even_when_the_robot_is_revived_during_it()
+    {
+        var lines = new List<string>();
+        Action<string> sink = l => { if (l.StartsWith("iWaveHaveEnemyCount")) lock (lines) lines.Add(l); };
+        Log.AddSink(sink);
+        try
+        {
+            using var w = new StageWorld(withEnemies: true);
+            var d = w.Director;
+            w.Data.m_PlayerData.m_iTotalCurrentStage = 7;
+            d.Init_StageDir();
+            Assert.NotNull(d.Waves.m_LastWave);
+            w.Hub.GameStart();
+            bool revived = false;
+            for (int f = 0; f < 60 * 120 && (d.m_iCurrentHave_EnemySpawnKeyCount > 0 || d.m_Trans_EnemyParent.ChildCount > 0); f++)
+            {
+                Kill_Now_And_Then(w, f);
+                if (!revived && lines.Count == 1)
+                {
+                    revived = true;
+                    w.Hub.Excute_Revive();
+                    w.Step(90);
+                    w.Hub.Excute_GameContinue();
+                }
+                w.Step();
+            }
+            Assert.True(revived);
+            Assert.Equal(0, d.m_iCurrentHave_EnemySpawnKeyCount);
+            Assert.Equal(new[] { "iWaveHaveEnemyCount : 13" }, lines);
+
+            // The next stage has a last wave of its own.
+            d.Init_StageDir();
+            w.Hub.GameStart();
+            for (int f = 0; f < 60 * 120 && d.m_iCurrentHave_EnemySpawnKeyCount > 0; f++)
+            {
+                Kill_Now_And_Then(w, f);
+                w.Step();
+            }
+            Assert.Equal(2, lines.Count);
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+
+    [Fact]
+    public void An_endless_run_counts_down_three_seconds_from_the_first_touch_then_spawns_and_times_only_while_the_robot_stands()
+    {
+        using var w = new StageWorld(withEnemies: true);
+        var d = w.Director;
+        PoolObject.Return_AllChildren(d.m_Trans_EnemyParent); // the stage the world set up spawned its first enemy
+        d.m_GameMode = GAME_MODE.ENDLESS;
+        d.Init_StageDir();
+        w.Step(240);
+        Assert.Equal(0, d.m_Trans_EnemyParent.ChildCount);
+
+        w.Hub.GameStart();
+        w.Step(170);
+        Assert.Equal(0, d.m_Trans_EnemyParent.ChildCount);
+        Assert.Equal(0f, d.EndlessTimer.m_fEndlessMode_Time);
+        w.Step(20);
+        Assert.True(d.m_Trans_EnemyParent.ChildCount > 0);
+        Assert.True(d.m_CrtWaveStart.IsRunning);
+        w.Step(60);
+        Assert.InRange(d.EndlessTimer.m_fEndlessMode_Time, 0.9f, 1.2f);
+
+        w.Hub.Excute_Revive();
+        w.Step(90);
+        float down = d.EndlessTimer.m_fEndlessMode_Time;
+        w.World.Time.TimeScale = 1f;
+        w.Step(60);
+        Assert.Equal(down, d.EndlessTimer.m_fEndlessMode_Time);
+        w.Hub.Excute_GameContinue();
+        w.Step(60);
+        Assert.True(d.EndlessTimer.m_fEndlessMode_Time > down + 0.9f);
+    }
+
+    [Fact]
+    public void A_bonus_stage_clears_when_its_time_runs_out_without_the_idle_wait()
+    {
+        using var w = new StageWorld();
+        var d = w.Director;
+        w.Data.m_PlayerData.m_iCurrentStage_InChapter = 3;
+        d.Init_StageDir();
+        Assert.Equal(STAGE_TYPE.BONUS, d.Get_CurrentStageType());
+        float time = d.BonusTimer.m_fBonusMode_Time;
+        Assert.True(time > 0f);
+        w.Step(120);
+        Assert.Equal(time, d.BonusTimer.m_fBonusMode_Time); // the clock waits for the first touch
+
+        w.Hub.GameStart();
+        int frames = (int)MathF.Ceiling(time * 60f);
+        w.Step(frames - 10);
+        Assert.True(d.Get_CanPlayerDie());
+        w.Step(12);
+        Assert.Equal(0f, d.BonusTimer.m_fBonusMode_Time);
+        Assert.False(d.Get_CanPlayerDie());
+        Assert.Equal(STAGE_STATE.PLAY, d.Get_StageState());
+        Assert.Equal(1, global::Gearstorm.Cli.RunCounters.Current.StagesCleared);
+        Assert.Equal(0f, w.World.Time.TimeScale);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gearstorm.Content;
 using Gearstorm.Data;
 using Gearstorm.Engine;

@@ -1,7 +1,6 @@
 using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
-using Gearstorm.Stage;
 using Gearstorm.UI.InGame;
 using Gearstorm.UI.MainMenu;
 
@@ -137,6 +136,30 @@ public sealed class ResultFlowTests
         k.Hub.Excute_StageEnd(0, 0);
         Assert.Equal(rises, rec.m_fStageDifficultValue > before);
         Assert.Equal(total + 1, rec.m_iTotalCurrentStage);
+    }
+
+    [Theory]
+    // stage in chapter 0, chapter and stage after the collect, gem and hammer rewards waiting for the menu
+    [InlineData(2, 0, 3, 0, 0)]
+    [InlineData(4, 0, 5, 50, 0)]  // a gem stage
+    [InlineData(6, 1, 0, 100, 5)] // the boss stage ends the chapter
+    public void Collecting_a_clear_books_the_stage_the_chapter_and_its_rewards(int stage, int chapter, int nextStage, int gems, int hammers)
+    {
+        using var k = new InGameUiKit();
+        var rec = k.Data.m_PlayerData;
+        rec.m_iTotalCurrentStage = stage;
+        rec.m_iCurrentStage_InChapter = stage;
+        var type = k.Data.Get_CurrentStageData().Get_StageType();
+        k.End_Run(0, 0, type);
+        k.Hub.m_objGameclearUI.SetActive(true);
+        k.Hub.Excute_StageEnd(0, 0);
+        Assert.Equal(stage + 1, rec.m_iTotalCurrentStage);
+        Assert.Equal(chapter, k.Data.Get_CurrentChapter());
+        Assert.Equal(nextStage, k.Data.Get_CurrentStage());
+        Assert.Equal(PREV_STAGE_STATE.CLEARD, k.Data.m_PrevStageState);
+        var rewards = k.Data.Get_RewardDataList();
+        Assert.Equal(gems, rewards.Where(r => r.m_RewardType == REWARD_TYPE.GEM).Sum(r => r.m_iRewardCount));
+        Assert.Equal(hammers, rewards.Where(r => r.m_RewardType == REWARD_TYPE.HAMMER).Sum(r => r.m_iRewardCount));
     }
 
     [Fact]
@@ -286,7 +309,6 @@ public sealed class ResultFlowTests
     {
         using var k = new InGameUiKit();
         var text = k.Hub.m_BonusStageProgressUI.m_txtBonusStage_Timer;
-        // A longer bonus time after a shorter one must still find its strings.
         foreach (float start in new[] { 5f, 20f })
         {
             for (float t = start; t > -0.05f; t -= 1f / 60f)

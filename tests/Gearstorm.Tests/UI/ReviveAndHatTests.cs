@@ -126,15 +126,15 @@ public sealed class ReviveTests
 [Collection("Singletons")]
 public sealed class HatRewardTests
 {
-    [Fact]
-    public void The_bar_percent_from_its_table_reads_as_the_formatted_value_everywhere()
-    {
-        for (int i = 0; i <= 1200; i++)
-        {
-            float v = i / 1000f;
-            Assert.Equal(UiFormat.Format("{0:0}", (double)(v * 100f)) + "%", StageHatReward_Progress_UI.Percent_Text(v));
-        }
-    }
+    [Theory]
+    [InlineData(0f, "0%")]
+    [InlineData(0.004f, "0%")]
+    [InlineData(0.4f, "40%")]
+    [InlineData(0.665f, "67%")]
+    [InlineData(1f, "100%")]
+    [InlineData(1.2f, "120%")]
+    public void The_bar_percent_is_the_share_in_whole_percent(float fVal, string shown)
+        => Assert.Equal(shown, StageHatReward_Progress_UI.Percent_Text(fVal));
 
     [Fact]
     public void A_bar_from_40_to_70_percent_fills_for_0_6_s_after_a_half_second_pause()

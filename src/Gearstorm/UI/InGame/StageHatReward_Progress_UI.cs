@@ -3,12 +3,6 @@ using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
-using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
-using Gearstorm.Pool;
-using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.UI.InGame;
 
@@ -50,14 +44,11 @@ public class StageHatReward_Progress_UI : Component
 
     private Vector3 m_Vec3HatIconStartScale = Vector3.One;
     private bool m_bHatIconScaleTaken;
-    private readonly WaitRealSeconds m_WaitReal = new(0f);
     private RewardAdHandlers m_AdHandlers;
-    private Action m_RegisterAdHandlers;
 
     protected override void OnCreated()
     {
         m_AdHandlers = new RewardAdHandlers(RewardAD_Hat_Complete, RewardAD_Hat_Skip);
-        m_RegisterAdHandlers = Set_RewardAd_Action;
     }
 
     public void Init(DataManager DataMgr, UI_Mediator UIMediator)
@@ -94,23 +85,7 @@ public class StageHatReward_Progress_UI : Component
         if (m_txtProgressPer != null) m_txtProgressPer.Value = Percent_Text(fVal);
     }
 
-    // The bar is rewritten every frame while it fills: whole percents come from a table, so the same
-    // string is handed back and the text does nothing until the number changes.
-    private static readonly string[] s_Percents = Build_Percents();
-
-    private static string[] Build_Percents()
-    {
-        var table = new string[101];
-        for (int i = 0; i < table.Length; i++) table[i] = UiFormat.Integer(i) + "%";
-        return table;
-    }
-
-    public static string Percent_Text(float fVal)
-    {
-        double per = Math.Round((double)(fVal * 100f), MidpointRounding.AwayFromZero);
-        if (per >= 0.0 && per <= 100.0) return s_Percents[(int)per];
-        return UiFormat.Format("{0:0}", (double)(fVal * 100f)) + "%";
-    }
+    public static string Percent_Text(float fVal) => UiFormat.Format("{0:0}", (double)(fVal * 100f)) + "%";
 
     private void Restart_Rays()
     {
@@ -181,11 +156,7 @@ public class StageHatReward_Progress_UI : Component
         m_CrtUnlockComplete = StartRoutine(Start_UnlockCompleteAction());
     }
 
-    private WaitRealSeconds Real(float seconds)
-    {
-        m_WaitReal.Seconds = seconds;
-        return m_WaitReal;
-    }
+    private static WaitRealSeconds Real(float seconds) => new(seconds);
 
     public IEnumerator Start_UnlockCompleteAction()
     {
@@ -259,7 +230,7 @@ public class StageHatReward_Progress_UI : Component
         AnalyticsEvents.Send(AnalyticsEvents.AD_Reward_Click(AnalyticsEvents.Suffix_StageHatReward));
         var sdk = SDKManager.Instance;
         if (sdk == null) return;
-        sdk.Show_RewardedVideo(m_UIMediator?.Get_SystemBlockBack(), m_RegisterAdHandlers, null);
+        sdk.Show_RewardedVideo(m_UIMediator?.Get_SystemBlockBack(), Set_RewardAd_Action, null);
     }
 
     public void Set_RewardAd_Action() => m_AdHandlers?.Register();

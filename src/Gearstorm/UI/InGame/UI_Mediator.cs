@@ -5,15 +5,13 @@ using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
 using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
 using Gearstorm.Pool;
 using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.UI.InGame;
 
 /// <summary>Owns every piece of in-game UI: the play HUD, the slow-motion overlay, world-to-canvas points and the end-of-stage screens.</summary>
-public class UI_Mediator : Component, IInGameUiHub, IPreparable
+public class UI_Mediator : Component, IInGameUiHub
 {
     public IMainMenuHub m_MainUIMediator;
     public StageDirector m_StageDir;
@@ -103,9 +101,7 @@ public class UI_Mediator : Component, IInGameUiHub, IPreparable
     public const float PauseMaxAlpha = 200f / 255f;
     public const ulong AdOfferMinCoins = 20;
 
-    private readonly WaitRealSeconds m_WaitReal = new(0f);
     private RewardAdHandlers m_AdHandlers;
-    private Action m_RegisterAdHandlers;
 
     protected override void OnCreated()
     {
@@ -113,7 +109,6 @@ public class UI_Mediator : Component, IInGameUiHub, IPreparable
         m_GameSndMgr ??= GameSoundManager.Instance;
         m_SDKMgr ??= SDKManager.Instance;
         m_AdHandlers = new RewardAdHandlers(RewardAD_StageClear_Complete, RewardAD_StageClear_Skip);
-        m_RegisterAdHandlers = Set_RewardAd_Action;
     }
 
     protected override void OnFirstStart()
@@ -219,23 +214,17 @@ public class UI_Mediator : Component, IInGameUiHub, IPreparable
     {
         if (m_ProgressBar != null) m_ProgressBar.Value = fVal;
         if (m_txtStageProgressPer == null) return;
-        // The bar moves on every hit: the texts of all the whole percents are made together once per
-        // language, on the first call (the stage's set-up), not one by one as the hits reach them.
+        // The bar changes on every hit; the text is rebuilt only when the shown percentage or the language changes.
         int per = Math.Clamp((int)MathF.Round(fVal * 100f, MidpointRounding.AwayFromZero), 0, 100);
         int lang = World?.Ui.LanguageRevision ?? 0;
-        if (lang != m_iProgressTextLanguage)
-        {
-            for (int i = 0; i < m_ArrProgressText.Length; i++) m_ArrProgressText[i] = Progress_Text(i);
-            m_iProgressTextLanguage = lang;
-            m_iShownProgressPer = int.MinValue;
-        }
-        if (per == m_iShownProgressPer && m_txtStageProgressPer.Value.Length > 0) return;
+        if (per == m_iShownProgressPer && lang == m_iShownProgressLanguage && m_txtStageProgressPer.Value.Length > 0) return;
         m_iShownProgressPer = per;
-        m_txtStageProgressPer.Value = m_ArrProgressText[per] ??= Progress_Text(per);
+        m_iShownProgressLanguage = lang;
+        m_txtStageProgressPer.Value = Progress_Text(per);
     }
 
     /// <summary>The term with the percent put in; a text without a place for it gets the percent after it.</summary>
-    public static string Progress_Text(int per)
+    private static string Progress_Text(int per)
     {
         var number = per.ToString("N0", UiFormat.Culture);
         var loc = GameServices.Localization;
@@ -243,9 +232,8 @@ public class UI_Mediator : Component, IInGameUiHub, IPreparable
         return label.Contains("{0}") ? loc.Format("Game_RemainEnemy", number) + "%" : label + " " + number + "%";
     }
 
-    private readonly string[] m_ArrProgressText = new string[101];
-    private int m_iProgressTextLanguage = -1;
     private int m_iShownProgressPer = int.MinValue;
+    private int m_iShownProgressLanguage = -1;
 
     private Text CurrentCoinText => Mode == GAME_MODE.ENDLESS ? m_txtEndless_AccumGetCoinCount
         : IsBonusStage ? m_txtBonus_AccumCoinCount : m_txtAccumGetCoinCount;
@@ -301,11 +289,7 @@ public class UI_Mediator : Component, IInGameUiHub, IPreparable
         Show(m_objBonusAlarm_UI, false);
     }
 
-    private WaitRealSeconds Real(float seconds)
-    {
-        m_WaitReal.Seconds = seconds;
-        return m_WaitReal;
-    }
+    private static WaitRealSeconds Real(float seconds) => new(seconds);
 
     public void On_BossWarnUI() => Show(m_objBossWarn_UI, true);
     public void Off_BossWarnUI() => Show(m_objBossWarn_UI, false);
@@ -331,44 +315,33 @@ public class UI_Mediator : Component, IInGameUiHub, IPreparable
         var time = World.Time;
         time.TimeScale = PauseTimeScale;
         time.FixedDeltaTime = time.TimeScale * FixedStepAtScale1;
-        m_CrtPauseAction = m_PauseRoutine = RestartRoutine(m_PauseRoutine, Excute_PauseAction());
+        StopRoutine(m_CrtPauseAction);
+        m_CrtPauseAction = StartRoutine(Excute_PauseAction());
     }
 
-    // The overlay fades in on every lifted finger: the same steps rerun on the same handle.
-    private ReusableSteps Excute_PauseAction() => (m_PauseSteps ??= new ReusableSteps(Begin_PauseAction, Fade_PauseAction)).Rewound();
-    private ReusableSteps m_PauseSteps;
-
-    public void Prepare() => m_PauseRoutine ??= CreateRoutine(Excute_PauseAction());
-    private Routine m_PauseRoutine;
-    private bool m_bPauseHintShown;
-
-    private object Begin_PauseAction()
+    private IEnumerator Excute_PauseAction()
     {
         var img = m_imgPauseBack;
-        if (img == null) return ReusableSteps.Stop;
+        if (img == null) yield break;
         Show(img.GameObject, true);
         img.Color = new Vector4(0f, 0f, 0f, 0f);
-        m_bPauseHintShown = false;
-        return ReusableSteps.ThenRepeatFromNextFrame(Fade_PauseAction());
-    }
-
-    private object Fade_PauseAction()
-    {
-        var img = m_imgPauseBack;
-        if (img == null) return ReusableSteps.Stop;
-        float a = img.Alpha + 2f * Time.UnscaledDeltaTime;
-        if (!m_bPauseHintShown && a > PauseHintAlpha)
+        bool hintShown = false;
+        while (true)
         {
-            m_bPauseHintShown = true;
-            On_TutorialUI();
+            float a = img.Alpha + 2f * Time.UnscaledDeltaTime;
+            if (!hintShown && a > PauseHintAlpha)
+            {
+                hintShown = true;
+                On_TutorialUI();
+            }
+            if (a >= PauseMaxAlpha)
+            {
+                img.Alpha = PauseMaxAlpha;
+                yield break;
+            }
+            img.Alpha = a;
+            yield return null;
         }
-        if (a >= PauseMaxAlpha)
-        {
-            img.Alpha = PauseMaxAlpha;
-            return ReusableSteps.Stop;
-        }
-        img.Alpha = a;
-        return ReusableSteps.Repeat;
     }
 
     public void Off_PauseUI()
@@ -574,7 +547,7 @@ public class UI_Mediator : Component, IInGameUiHub, IPreparable
         m_CoinSlot?.Stop_Anim();
         var sdk = Sdk;
         if (sdk == null) return;
-        sdk.Show_RewardedVideo(m_objSystemBlock_Back, m_RegisterAdHandlers, null);
+        sdk.Show_RewardedVideo(m_objSystemBlock_Back, Set_RewardAd_Action, null);
     }
 
     /// <summary>Registered just before the ad shows, so one ad pays once.</summary>
@@ -664,11 +637,7 @@ public class UI_Mediator : Component, IInGameUiHub, IPreparable
         {
             if (Mode == GAME_MODE.STAGE)
             {
-                int n = data.Get_TotalStage();
-                if (n >= DataManager.DifficultyFirstTotalStage && n <= DataManager.DifficultyLastTotalStage)
-                    data.Add_StageDifficultValue(data.Check_IsNextStage_LastStageInChapter());
-                data.Clear_CurrentStage();
-                data.Check_IsClearChapter();
+                data.Book_StageClear();
                 var hatUi = m_StageHatReward_ProgressUI;
                 if (hatUi != null && hatUi.Get_IsUnlockedHat())
                 {

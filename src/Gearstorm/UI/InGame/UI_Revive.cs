@@ -4,11 +4,6 @@ using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
-using Gearstorm.Pool;
-using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.UI.InGame;
 
@@ -41,17 +36,15 @@ public class UI_Revive : Component
     public const string ObjValMediatorObjectName = "ObjVal_Mediator";
     public const string UIMediatorObjectName = "UI_Mediator";
 
-    private readonly WaitRealSeconds m_WaitOneSecond = new(1f);
+    /// <summary>Real seconds per count of the countdown: the clock is stopped under this screen.</summary>
+    public const float TickSeconds = 1f;
+
     private RewardAdHandlers m_AdHandlers;
-    private Action m_RegisterAdHandlers;
-    private Action m_ReturnTimer;
     private bool m_bLinksChecked;
 
     protected override void OnCreated()
     {
         m_AdHandlers = new RewardAdHandlers(RewardAD_Revive_Complete, RewardAD_Revive_Skip);
-        m_RegisterAdHandlers = Set_RewardAd_Action;
-        m_ReturnTimer = Return_ReviveTimer;
     }
 
     private void Check_Links()
@@ -117,7 +110,7 @@ public class UI_Revive : Component
     {
         if (m_imgReviveRing == null) return;
         if (!m_bTicking) return;
-        float left = 1f - (float)(Time.RealtimeSinceStartup - m_fTickStartRealtime) / m_WaitOneSecond.Seconds;
+        float left = 1f - (float)(Time.RealtimeSinceStartup - m_fTickStartRealtime) / TickSeconds;
         m_imgReviveRing.FillAmount = left;
     }
 
@@ -157,7 +150,7 @@ public class UI_Revive : Component
         while (m_fCurrent_ReviveTime > -1f)
         {
             Start_Tick();
-            yield return m_WaitOneSecond;
+            yield return new WaitRealSeconds(TickSeconds);
             m_fCurrent_ReviveTime -= 1f;
             // The last second runs out on "0"; no negative number is ever shown.
             if (m_fCurrent_ReviveTime >= 0f)
@@ -187,7 +180,7 @@ public class UI_Revive : Component
         AnalyticsEvents.Send(AnalyticsEvents.AD_Reward_Click(AnalyticsEvents.Suffix_Revive));
         var sdk = SDKManager.Instance;
         if (sdk == null) { Return_ReviveTimer(); return; }
-        sdk.Show_RewardedVideo(m_UI_Mediator?.Get_SystemBlockBack(), m_RegisterAdHandlers, m_ReturnTimer);
+        sdk.Show_RewardedVideo(m_UI_Mediator?.Get_SystemBlockBack(), Set_RewardAd_Action, Return_ReviveTimer);
     }
 
     /// <summary>The player gives up the offer: the run ends as when the countdown runs out.</summary>
