@@ -147,20 +147,6 @@ public abstract class Component
         return routine;
     }
 
-    /// <summary>
-    /// Stops the handle wherever it is and runs <paramref name="steps"/> on it from the start, its
-    /// first step now; a null handle gets a new one. Reusing one handle with a reused enumerator lets
-    /// an effect that restarts on every event cost nothing.
-    /// </summary>
-    public Routine RestartRoutine(Routine routine, IEnumerator steps)
-    {
-        if (routine == null) return StartRoutine(steps);
-        routine.Stop();
-        routine.Rewind(this, steps);
-        World.Routines.Start(routine);
-        return routine;
-    }
-
     public void StopRoutine(Routine routine) => routine?.Stop();
 
     public void StopAllRoutines() => World?.Routines.StopAllOf(this);

@@ -18,8 +18,6 @@ public sealed class Routine
     internal double WaitDeadline;  // scaled or real seconds, by wait kind
     internal int ResumeFrame;      // earliest frame for frame-polled waits
     internal bool InList;
-    // Bumped by each restart, so a step that restarts its own handle does not let the old steps go on.
-    internal int Generation;
 
     internal Routine(Component owner, IEnumerator steps)
     {
@@ -32,34 +30,12 @@ public sealed class Routine
 
     internal void PushNested(IEnumerator steps) => (_nested ??= new Stack<IEnumerator>(2)).Push(steps);
 
-    /// <summary>
-    /// Makes room now for <paramref name="depth"/> nested routines, for a handle made ahead whose
-    /// steps yield other steps: the first nesting in play then allocates nothing.
-    /// </summary>
-    public Routine ReserveNesting(int depth = 2)
-    {
-        _nested ??= new Stack<IEnumerator>(depth);
-        _nested.EnsureCapacity(depth);
-        return this;
-    }
-
     /// <summary>Drops the innermost steps; false when the outer ones have ended too.</summary>
     internal bool PopFinished()
     {
         if (_nested is { Count: > 0 }) { _nested.Pop(); return true; }
         _outer = null;
         return false;
-    }
-
-    /// <summary>Puts new steps on this handle, as if it had never run; the caller starts it.</summary>
-    internal void Rewind(Component owner, IEnumerator steps)
-    {
-        _outer = steps ?? throw new ArgumentNullException(nameof(steps));
-        _nested?.Clear();
-        Owner = owner;
-        State = RoutineState.NotStarted;
-        Wait = null;
-        Generation++;
     }
 
     public Component Owner { get; internal set; }

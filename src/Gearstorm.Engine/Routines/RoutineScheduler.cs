@@ -89,11 +89,9 @@ public sealed class RoutineScheduler
             while (true)
             {
                 var top = r.Top;
-                var generation = r.Generation;
-                bool more;
-                more = top.MoveNext();
-                // Stopped, or restarted with new steps, from inside its own step.
-                if (r.State != RoutineState.Running || r.Generation != generation) return;
+                var more = top.MoveNext();
+                // Stopped from inside its own step.
+                if (r.State != RoutineState.Running) return;
                 if (!more)
                 {
                     if (!r.PopFinished()) { r.State = RoutineState.Finished; r.Wait = null; return; }

@@ -248,7 +248,8 @@ public class StageDirector : Component, IStageDirector
             m_objCurrentPlayerRobot.Transform.Position = new Vector3(0f, RobotDropHeight, 0f);
             player = m_objCurrentPlayerRobot.GetComponent<PlayerParent>();
             player?.Init_Player(m_InputMgr, hub, m_UI_Mediator);
-            int hatKey = m_DataMgr.Get_CurrentPick_Player_Robotdata()?.m_iEquipHatKey ?? -1;
+            // The hat of the robot actually built (a pick with no template yet plays robot 0).
+            int hatKey = player?.m_CurrentPlayer_RobotData?.m_iEquipHatKey ?? -1;
             if (hatKey != -1)
             {
                 var hatTemplate = Template_Of(m_objHat, hatKey, ResourcePaths.Hats);
