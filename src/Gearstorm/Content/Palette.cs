@@ -54,6 +54,18 @@ public static class Palette
     public static readonly Vector4 GlowGreen = Colors.Hex("#8cff9e");
     public static readonly Vector4 GlowPurple = Colors.Hex("#c77dff");
 
+    // Screens: a night-blue ground under bright toy-box buttons.
+    public static readonly Vector4 NightTop = Colors.Hex("#2B2F77");
+    public static readonly Vector4 NightBottom = Colors.Hex("#141639");
+    public static readonly Vector4 Midnight = Colors.Hex("#1A1C3A");
+    public static readonly Vector4 Jade = Colors.Hex("#3DDC97");
+    public static readonly Vector4 JadeDeep = Colors.Hex("#1FA572");
+    public static readonly Vector4 Lagoon = Colors.Hex("#27C1C9");
+    public static readonly Vector4 Tangerine = Colors.Hex("#FF8A1F");
+    public static readonly Vector4 Berry = Colors.Hex("#C04BFF");
+    public static readonly Vector4 Panel = new(0.08f, 0.09f, 0.22f, 0.78f);
+    public static readonly Vector4 Shadow = new(0f, 0f, 0.05f, 0.45f);
+
     // Player side: robots wear these; enemies never do, so friend and foe never blur.
     public static readonly Vector4 RobotMain = Blue;
     public static readonly Vector4 RobotTrim = Cloud;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gearstorm.Engine;
+using Gearstorm.Content;
 
 namespace Gearstorm.Shell;
 
@@ -92,7 +93,7 @@ public sealed class AdCard : Component
         card.Shadow = true;
         card.ShadowOffset = new Vector2(0f, -24f);
         card.OutlineWidth = 10f;
-        card.OutlineColor = Palette.Ink;
+        card.OutlineColor = Palette.Midnight;
         var c = card.Transform;
 
         var header = UiKit.Image("Header", c, AnchorPreset.StretchTop, new Vector2(0f, -30f), new Vector2(-60f, 140f), Palette.Berry, ImageShape.RoundedRect, 44f);
@@ -103,18 +104,18 @@ public sealed class AdCard : Component
 
         var screen = UiKit.Image("Screen", c, AnchorPreset.Center, new Vector2(0f, 90f), new Vector2(700f, 560f), Colors.White, ImageShape.RoundedRect, 36f);
         screen.Gradient = true;
-        screen.GradientTop = Palette.SkyTop;
-        screen.GradientBottom = Palette.SkyBottom;
+        screen.GradientTop = Palette.Sky;
+        screen.GradientBottom = Palette.Lilac;
         var play = UiKit.Image("Play", screen.Transform, AnchorPreset.Center, new Vector2(0f, 30f), new Vector2(240f, 240f), Colors.White, ImageShape.Play);
         play.Shadow = true;
         UiKit.Term("Caption", screen.Transform, AnchorPreset.StretchBottom, new Vector2(0f, 40f), new Vector2(-80f, 90f), "Ad_Caption", 46f, Colors.White);
 
-        m_txtCountdown = UiKit.Label("Countdown", c, AnchorPreset.BottomCenter, new Vector2(0f, 250f), new Vector2(700f, 100f), "", 62f, Palette.Ink);
-        m_SliderProgress = UiKit.Bar("Progress", c, AnchorPreset.BottomCenter, new Vector2(0f, 150f), new Vector2(700f, 60f), Palette.SteelDark, Palette.Mint);
+        m_txtCountdown = UiKit.Label("Countdown", c, AnchorPreset.BottomCenter, new Vector2(0f, 250f), new Vector2(700f, 100f), "", 62f, Palette.Midnight);
+        m_SliderProgress = UiKit.Bar("Progress", c, AnchorPreset.BottomCenter, new Vector2(0f, 150f), new Vector2(700f, 60f), Palette.Gunmetal, Palette.Jade);
 
-        var close = UiKit.Image("Close", c, AnchorPreset.TopRight, new Vector2(40f, 40f), new Vector2(130f, 130f), Palette.Tomato, ImageShape.Circle);
+        var close = UiKit.Image("Close", c, AnchorPreset.TopRight, new Vector2(40f, 40f), new Vector2(130f, 130f), Palette.Red, ImageShape.Circle);
         close.OutlineWidth = 8f;
-        close.OutlineColor = Palette.Ink;
+        close.OutlineColor = Palette.Midnight;
         UiKit.Image("Cross", close.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(70f, 70f), Colors.White, ImageShape.Cross).RaycastTarget = false;
         m_BtnClose = close.GameObject.AddComponent<Button>();
         m_BtnClose.PressSound = GameSoundManager.ExitPressSound;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gearstorm.Engine;
 using Gearstorm.Tutorial;
+using Gearstorm.Content;
 
 namespace Gearstorm.Shell;
 
@@ -42,10 +43,10 @@ public static class LogoScene
         var canvas = UiKit.NewCanvas("LoadingCanvas", go.Transform, 1500);
         var root = canvas.Transform;
         UiKit.Backdrop("Back", root, Palette.NightTop, Palette.NightBottom).GameObject.AddComponent<InputBlocker>();
-        var gear = UiKit.Image("Gear", root, AnchorPreset.Center, new Vector2(0f, 120f), new Vector2(260f, 260f), Palette.Sun, ImageShape.Gear);
+        var gear = UiKit.Image("Gear", root, AnchorPreset.Center, new Vector2(0f, 120f), new Vector2(260f, 260f), Palette.Gold, ImageShape.Gear);
         gear.Transform.TweenRotateAround(Vector3.UnitZ, -360f, 2.4f).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear).SetUnscaled();
         UiKit.Term("Label", root, AnchorPreset.Center, new Vector2(0f, -90f), new Vector2(800f, 90f), "Loading", 64f, Palette.Cream);
-        data.m_SliderLoading = UiKit.Bar("Slider", root, AnchorPreset.Center, new Vector2(0f, -210f), new Vector2(760f, 70f), Palette.Ink, Palette.Sun);
+        data.m_SliderLoading = UiKit.Bar("Slider", root, AnchorPreset.Center, new Vector2(0f, -210f), new Vector2(760f, 70f), Palette.Midnight, Palette.Gold);
         data.m_objLoadingCanvas = canvas.GameObject;
         canvas.GameObject.SetActive(false);
     }
@@ -79,48 +80,48 @@ public static class LogoScene
 
         var emblem = UiKit.Node("Emblem", root, AnchorPreset.Center, new Vector2(0f, 260f), new Vector2(600f, 600f));
         var e = emblem.Transform;
-        var gear = UiKit.Image("Gear", e, AnchorPreset.Center, Vector2.Zero, new Vector2(600f, 600f), Palette.Sun, ImageShape.Gear);
+        var gear = UiKit.Image("Gear", e, AnchorPreset.Center, Vector2.Zero, new Vector2(600f, 600f), Palette.Gold, ImageShape.Gear);
         gear.OutlineWidth = 14f;
-        gear.OutlineColor = Palette.Ink;
+        gear.OutlineColor = Palette.Midnight;
         gear.Shadow = true;
         gear.ShadowOffset = new Vector2(0f, -22f);
         gear.Transform.TweenRotateAround(Vector3.UnitZ, -360f, 12f).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
-        var plate = UiKit.Image("Plate", e, AnchorPreset.Center, Vector2.Zero, new Vector2(360f, 360f), Palette.SunDeep, ImageShape.Circle);
+        var plate = UiKit.Image("Plate", e, AnchorPreset.Center, Vector2.Zero, new Vector2(360f, 360f), Palette.Tangerine, ImageShape.Circle);
         plate.OutlineWidth = 12f;
-        plate.OutlineColor = Palette.Ink;
+        plate.OutlineColor = Palette.Midnight;
         // the robot face: antenna, head, visor, eyes, smile
-        UiKit.Image("Antenna", e, AnchorPreset.Center, new Vector2(0f, 150f), new Vector2(22f, 90f), Palette.Ink, ImageShape.Rect, 0f);
-        var bulb = UiKit.Image("Bulb", e, AnchorPreset.Center, new Vector2(0f, 205f), new Vector2(64f, 64f), Palette.Tomato, ImageShape.Circle);
+        UiKit.Image("Antenna", e, AnchorPreset.Center, new Vector2(0f, 150f), new Vector2(22f, 90f), Palette.Midnight, ImageShape.Rect, 0f);
+        var bulb = UiKit.Image("Bulb", e, AnchorPreset.Center, new Vector2(0f, 205f), new Vector2(64f, 64f), Palette.Red, ImageShape.Circle);
         bulb.OutlineWidth = 8f;
-        bulb.OutlineColor = Palette.Ink;
+        bulb.OutlineColor = Palette.Midnight;
         bulb.Transform.TweenScale(1.18f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         var head = UiKit.Image("Head", e, AnchorPreset.Center, new Vector2(0f, -5f), new Vector2(300f, 250f), Palette.Steel, ImageShape.RoundedRect, 70f);
         head.OutlineWidth = 12f;
-        head.OutlineColor = Palette.Ink;
+        head.OutlineColor = Palette.Midnight;
         head.Gradient = true;
         head.GradientTop = Colors.Hex("#E3EAF6");
         head.GradientBottom = Palette.Steel;
-        UiKit.Image("Visor", e, AnchorPreset.Center, new Vector2(0f, 15f), new Vector2(230f, 110f), Palette.Ink, ImageShape.RoundedRect, 50f);
+        UiKit.Image("Visor", e, AnchorPreset.Center, new Vector2(0f, 15f), new Vector2(230f, 110f), Palette.Midnight, ImageShape.RoundedRect, 50f);
         UiKit.Image("EyeL", e, AnchorPreset.Center, new Vector2(-52f, 15f), new Vector2(62f, 62f), Colors.Hex("#6FF6FF"), ImageShape.Circle);
         UiKit.Image("EyeR", e, AnchorPreset.Center, new Vector2(52f, 15f), new Vector2(62f, 62f), Colors.Hex("#6FF6FF"), ImageShape.Circle);
-        UiKit.Image("Mouth", e, AnchorPreset.Center, new Vector2(0f, -75f), new Vector2(110f, 22f), Palette.Ink, ImageShape.RoundedRect, 11f);
-        UiKit.Image("BoltL", e, AnchorPreset.Center, new Vector2(-165f, -5f), new Vector2(40f, 90f), Palette.SteelDark, ImageShape.RoundedRect, 16f);
-        UiKit.Image("BoltR", e, AnchorPreset.Center, new Vector2(165f, -5f), new Vector2(40f, 90f), Palette.SteelDark, ImageShape.RoundedRect, 16f);
+        UiKit.Image("Mouth", e, AnchorPreset.Center, new Vector2(0f, -75f), new Vector2(110f, 22f), Palette.Midnight, ImageShape.RoundedRect, 11f);
+        UiKit.Image("BoltL", e, AnchorPreset.Center, new Vector2(-165f, -5f), new Vector2(40f, 90f), Palette.Gunmetal, ImageShape.RoundedRect, 16f);
+        UiKit.Image("BoltR", e, AnchorPreset.Center, new Vector2(165f, -5f), new Vector2(40f, 90f), Palette.Gunmetal, ImageShape.RoundedRect, 16f);
         e.TweenMoveLocalY(290f, 1.4f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         var title = UiKit.Label("Title", root, AnchorPreset.Center, new Vector2(0f, -210f), new Vector2(1000f, 220f), "GEARSTORM", 190f, Palette.Cream);
         title.OutlineWidth = 14f;
-        title.OutlineColor = Palette.Ink;
+        title.OutlineColor = Palette.Midnight;
         title.Shadow = true;
         title.ShadowOffset = new Vector2(0f, -14f);
         title.ShadowColor = new Vector4(0.05f, 0.02f, 0.2f, 0.6f);
         title.Transform.LocalScale = new Vector3(0.85f);
         title.Transform.TweenScale(1f, 0.7f).SetEase(Ease.OutBack);
-        var tagline = UiKit.Term("Tagline", root, AnchorPreset.Center, new Vector2(0f, -360f), new Vector2(900f, 80f), "Logo_Tagline", 54f, Palette.Sun);
+        var tagline = UiKit.Term("Tagline", root, AnchorPreset.Center, new Vector2(0f, -360f), new Vector2(900f, 80f), "Logo_Tagline", 54f, Palette.Gold);
         tagline.OutlineWidth = 6f;
-        tagline.OutlineColor = Palette.Ink;
+        tagline.OutlineColor = Palette.Midnight;
 
-        logo.m_SilderLoading = UiKit.Bar("Slider", root, AnchorPreset.BottomCenter, new Vector2(0f, 260f), new Vector2(780f, 64f), Palette.Ink, Palette.Mint);
+        logo.m_SilderLoading = UiKit.Bar("Slider", root, AnchorPreset.BottomCenter, new Vector2(0f, 260f), new Vector2(780f, 64f), Palette.Midnight, Palette.Jade);
         UiKit.Term("Loading", root, AnchorPreset.BottomCenter, new Vector2(0f, 350f), new Vector2(780f, 70f), "Loading", 46f, Palette.Cream, false);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gearstorm.Engine;
+using Gearstorm.Content;
 
 namespace Gearstorm.Shell;
 
@@ -44,7 +45,7 @@ public static class MainmenuScene
         var cam = camGo.AddComponent<Camera>();
         cam.Orthographic = false;
         cam.FieldOfView = 34f;
-        cam.ClearColor = Palette.SkyTop;
+        cam.ClearColor = Palette.Sky;
         camGo.Transform.Position = new Vector3(0f, 4.6f, -19.62f);
         camGo.Transform.Rotation = MathEx.FromEuler(9f, 0f, 0f);
 
@@ -99,12 +100,12 @@ public static class MainmenuScene
         shade.GradientBottom = new Vector4(0.08f, 0.07f, 0.25f, 0f);
         shade.RaycastTarget = false;
 
-        var coin = Counter("CoinCount", h, new Vector2(40f, -50f), ImageShape.Coin, Palette.Sun);
-        var gem = Counter("GemCount", h, new Vector2(500f, -50f), ImageShape.Gem, Palette.Teal);
+        var coin = Counter("CoinCount", h, new Vector2(40f, -50f), ImageShape.Coin, Palette.Gold);
+        var gem = Counter("GemCount", h, new Vector2(500f, -50f), ImageShape.Gem, Palette.Lagoon);
 
         var logo = UiKit.Label("Logo", h, AnchorPreset.TopCenter, new Vector2(0f, -230f), new Vector2(900f, 150f), "GEARSTORM", 120f, Palette.Cream);
         logo.OutlineWidth = 10f;
-        logo.OutlineColor = Palette.Ink;
+        logo.OutlineColor = Palette.Midnight;
         logo.Shadow = true;
         logo.ShadowOffset = new Vector2(0f, -10f);
 
@@ -115,7 +116,7 @@ public static class MainmenuScene
         UI.InGame.StageProgressInfoBuilder.Build(h, AnchorPreset.BottomCenter, new Vector2(0f, 600f));
 
         var start = UiKit.Button("GameStartBtn", h, AnchorPreset.BottomCenter, new Vector2(0f, 190f), new Vector2(700f, 220f),
-            Palette.Sun, Palette.SunDeep, null, 0f);
+            Palette.Gold, Palette.Tangerine, null, 0f);
         var label = UiKit.Term("Label", start.Transform, AnchorPreset.StretchAll, new Vector2(50f, 0f), new Vector2(-220f, -40f), "Menu_Start", 110f, Colors.White);
         label.OutlineWidth = 10f;
         label.OutlineColor = Colors.Hex("#C2570B");

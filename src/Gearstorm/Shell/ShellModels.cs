@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gearstorm.Engine;
+using Gearstorm.Content;
 
 namespace Gearstorm.Shell;
 
@@ -16,7 +17,7 @@ public static class ShellModels
         var m = go.AddComponent<MeshRenderer>();
         m.Add(PrimitiveShape.Cylinder, new Vector3(0f, top * 0.35f, 0f), new Vector3(4.4f, top * 0.7f, 4.4f), Palette.Berry);
         m.Add(PrimitiveShape.Cylinder, new Vector3(0f, top * 0.85f, 0f), new Vector3(3.6f, top * 0.3f, 3.6f), Palette.Cream);
-        m.Add(PrimitiveShape.Torus, new Vector3(0f, top * 0.7f, 0f), new Vector3(4.3f, 0.6f, 4.3f), Palette.Sun).Emission = new Vector4(0.25f, 0.18f, 0f, 1f);
+        m.Add(PrimitiveShape.Torus, new Vector3(0f, top * 0.7f, 0f), new Vector3(4.3f, 0.6f, 4.3f), Palette.Gold).Emission = new Vector4(0.25f, 0.18f, 0f, 1f);
         return go;
     }
 
@@ -37,11 +38,11 @@ public static class ShellModels
         m.Add(PrimitiveShape.Box, new Vector3(5f, 9f, 13.4f), new Vector3(7f, 5f, 0.3f), Colors.White);
         m.Add(PrimitiveShape.Box, new Vector3(5f, 9f, 13.2f), new Vector3(6.2f, 4.2f, 0.3f), Colors.Hex("#FFE9A8")).Emission = new Vector4(0.5f, 0.45f, 0.3f, 1f);
         // toy blocks and a ball
-        Block(m, new Vector3(-6.5f, 0.8f, 5f), 1.6f, Palette.Tomato, 12f);
-        Block(m, new Vector3(-5.2f, 0.8f, 6.8f), 1.6f, Palette.Mint, -20f);
-        Block(m, new Vector3(-5.9f, 2.4f, 5.9f), 1.6f, Palette.Sun, 35f);
-        Block(m, new Vector3(7f, 0.7f, 4f), 1.4f, Palette.Teal, 8f);
-        m.Add(PrimitiveShape.Sphere, new Vector3(6.2f, 1.3f, 8f), new Vector3(2.6f), Palette.Tomato);
+        Block(m, new Vector3(-6.5f, 0.8f, 5f), 1.6f, Palette.Red, 12f);
+        Block(m, new Vector3(-5.2f, 0.8f, 6.8f), 1.6f, Palette.Jade, -20f);
+        Block(m, new Vector3(-5.9f, 2.4f, 5.9f), 1.6f, Palette.Gold, 35f);
+        Block(m, new Vector3(7f, 0.7f, 4f), 1.4f, Palette.Lagoon, 8f);
+        m.Add(PrimitiveShape.Sphere, new Vector3(6.2f, 1.3f, 8f), new Vector3(2.6f), Palette.Red);
         m.Add(PrimitiveShape.Torus, new Vector3(6.2f, 1.3f, 8f), new Vector3(2.7f, 1.4f, 2.7f), Colors.White);
         return go;
     }

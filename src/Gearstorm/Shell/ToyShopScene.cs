@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gearstorm.Engine;
+using Gearstorm.Content;
 
 namespace Gearstorm.Shell;
 
@@ -36,7 +37,7 @@ public static class ToyShopScene
         UiKit.Term("Text", note.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-60f, -30f), "ToyShop_Empty", 52f, Palette.Cream, false);
 
         var shop = root.AddComponent<Scene_Toyshop>();
-        var back = UiKit.Button("BackBtn", c, AnchorPreset.TopLeft, new Vector2(50f, -50f), new Vector2(170f, 150f), Palette.Teal, Colors.Hex("#16838A"), null, 0f);
+        var back = UiKit.Button("BackBtn", c, AnchorPreset.TopLeft, new Vector2(50f, -50f), new Vector2(170f, 150f), Palette.Lagoon, Colors.Hex("#16838A"), null, 0f);
         UiKit.Image("Arrow", back.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(90f, 90f), Colors.White, ImageShape.Arrow).Rect.RotationZ = 180f;
         back.PressSound = GameSoundManager.ExitPressSound;
         back.AddListener(shop.OnClick_BackBtn);

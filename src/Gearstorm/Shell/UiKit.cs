@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gearstorm.Engine;
+using Gearstorm.Content;
 
 namespace Gearstorm.Shell;
 
@@ -106,7 +107,7 @@ public static class UiKit
         back.Shape = ImageShape.RoundedRect;
         back.CornerRadius = size.Y * 0.5f;
         back.OutlineWidth = 5f;
-        back.OutlineColor = Palette.Ink;
+        back.OutlineColor = Palette.Midnight;
         var area = Node("FillArea", rect.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-12f, -12f));
         var fillRect = Node("Fill", area.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         var fillImage = fillRect.GameObject.AddComponent<Image>();

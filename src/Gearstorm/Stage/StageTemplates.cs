@@ -71,9 +71,9 @@ public static class StageTemplates
         var icon = root.AddComponent<CurrencyIcon>();
         icon.m_RectTrans = rect;
         // One picture per reward kind, in kind order: gem, coin, hammer.
-        Icon("Gem", root.Transform, Shell.Palette.Teal, ImageShape.Gem);
-        Icon("Coin", root.Transform, Shell.Palette.Sun, ImageShape.Coin);
-        Icon("Hammer", root.Transform, Shell.Palette.Tomato, ImageShape.Hammer);
+        Icon("Gem", root.Transform, Palette.Lagoon, ImageShape.Gem);
+        Icon("Coin", root.Transform, Palette.Gold, ImageShape.Coin);
+        Icon("Hammer", root.Transform, Palette.Red, ImageShape.Hammer);
         return root;
     }
 
@@ -82,7 +82,7 @@ public static class StageTemplates
         var image = UiKit.Image(name, parent, AnchorPreset.Center, Vector2.Zero, new Vector2(90f, 90f), color, shape);
         image.RaycastTarget = false;
         image.OutlineWidth = 5f;
-        image.OutlineColor = Shell.Palette.Ink;
+        image.OutlineColor = Palette.Midnight;
         image.GameObject.SetActive(false);
     }
 
@@ -97,7 +97,7 @@ public static class StageTemplates
         text.Wrap = false;
         text.Color = Colors.White;
         text.OutlineWidth = 9f;
-        text.OutlineColor = Shell.Palette.Ink;
+        text.OutlineColor = Palette.Midnight;
         text.Alignment = TextAlign.Center;
         var damage = root.AddComponent<DamageCount_Text>();
         damage.m_txtMy = text;

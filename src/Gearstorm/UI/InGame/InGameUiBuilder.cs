@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gearstorm.Content;
-using Palette = Gearstorm.Shell.Palette;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
@@ -105,7 +104,7 @@ public static class InGameUiBuilder
     {
         var t = TermLabel(name, parent, preset, pos, size, term, fontSize, color);
         t.OutlineWidth = fontSize * 0.08f;
-        t.OutlineColor = Palette.Ink;
+        t.OutlineColor = Palette.Midnight;
         t.Shadow = true;
         t.ShadowOffset = new Vector2(0f, -fontSize * 0.06f);
         return t;
@@ -123,7 +122,7 @@ public static class InGameUiBuilder
     {
         var t = UiKit.Label(name, parent, preset, pos, size, value, fontSize, color);
         t.OutlineWidth = fontSize * 0.08f;
-        t.OutlineColor = Palette.Ink;
+        t.OutlineColor = Palette.Midnight;
         return t;
     }
 
@@ -203,7 +202,7 @@ public static class InGameUiBuilder
         shade.RaycastTarget = false;
 
         // Stage mode: coin counter top-left, stage number top-right, remaining-enemy bar below.
-        var coin = Counter("CoinCountUI", p, AnchorPreset.TopLeft, new Vector2(70f, -50f), ImageShape.Coin, Palette.Sun, out var coinIcon);
+        var coin = Counter("CoinCountUI", p, AnchorPreset.TopLeft, new Vector2(70f, -50f), ImageShape.Coin, Palette.Gold, out var coinIcon);
         hub.m_txtAccumGetCoinCount = coin;
         hub.m_TransCoinCountUI = coinIcon.Transform;
         hub.m_CoinIcon = coinIcon.GameObject.AddComponent<CoinIcon>();
@@ -216,12 +215,12 @@ public static class InGameUiBuilder
 
         var progress = UiKit.Node("StageProgressUI", p, AnchorPreset.TopCenter, new Vector2(0f, -190f), new Vector2(760f, 110f));
         hub.m_objStageProgressUI = progress.GameObject;
-        var bar = UiKit.Bar("ProgressBar", progress.Transform, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(720f, 54f), new Vector4(0.1f, 0.1f, 0.22f, 0.85f), Palette.Tomato);
+        var bar = UiKit.Bar("ProgressBar", progress.Transform, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(720f, 54f), new Vector4(0.1f, 0.1f, 0.22f, 0.85f), Palette.Red);
         bar.Value = 1f;
-        var skull = UiKit.Image("EnemyIcon", bar.Transform, AnchorPreset.MiddleLeft, new Vector2(-36f, 0f), new Vector2(84f, 84f), Palette.Tomato, ImageShape.Lightning);
+        var skull = UiKit.Image("EnemyIcon", bar.Transform, AnchorPreset.MiddleLeft, new Vector2(-36f, 0f), new Vector2(84f, 84f), Palette.Red, ImageShape.Lightning);
         skull.RaycastTarget = false;
         skull.OutlineWidth = 5f;
-        skull.OutlineColor = Palette.Ink;
+        skull.OutlineColor = Palette.Midnight;
         hub.m_ProgressBar = bar;
         var barComp = progress.GameObject.AddComponent<Stage_ProgressBar>();
         barComp.m_Slider = bar;
@@ -234,9 +233,9 @@ public static class InGameUiBuilder
         hub.m_BonusStageProgressUI = bonusUi;
         Timer(bonus.Transform, "BonusTimer", out var bonusTimerText);
         bonusUi.m_txtBonusStage_Timer = bonusTimerText;
-        hub.m_txtBonus_AccumCoinCount = Counter("BonusCoinCountUI", bonus.Transform, AnchorPreset.TopLeft, new Vector2(70f, -50f), ImageShape.Coin, Palette.Sun, out var bonusCoinIcon);
+        hub.m_txtBonus_AccumCoinCount = Counter("BonusCoinCountUI", bonus.Transform, AnchorPreset.TopLeft, new Vector2(70f, -50f), ImageShape.Coin, Palette.Gold, out var bonusCoinIcon);
         hub.m_TransBonus_CoinCountUI = bonusCoinIcon.Transform;
-        hub.m_txtBonus_AccumGemCount = Counter("BonusGemCountUI", bonus.Transform, AnchorPreset.TopRight, new Vector2(-40f, -50f), ImageShape.Gem, Palette.Teal, out var bonusGemIcon);
+        hub.m_txtBonus_AccumGemCount = Counter("BonusGemCountUI", bonus.Transform, AnchorPreset.TopRight, new Vector2(-40f, -50f), ImageShape.Gem, Palette.Lagoon, out var bonusGemIcon);
         hub.m_BonusGemCount_Icon = bonusGemIcon.Transform;
         bonus.GameObject.SetActive(false);
 
@@ -248,11 +247,11 @@ public static class InGameUiBuilder
         var endlessTimer = Timer(top.Transform, "EndlessTimer", out var endlessTimerText);
         endlessUi.m_objEndlessTimer_UI = endlessTimer;
         endlessUi.m_txtEndlessStage_Timer = endlessTimerText;
-        var endlessCoin = Counter("EndlessCoinCountUI", top.Transform, AnchorPreset.TopLeft, new Vector2(70f, -50f), ImageShape.Coin, Palette.Sun, out var endlessCoinIcon);
+        var endlessCoin = Counter("EndlessCoinCountUI", top.Transform, AnchorPreset.TopLeft, new Vector2(70f, -50f), ImageShape.Coin, Palette.Gold, out var endlessCoinIcon);
         hub.m_txtEndless_AccumGetCoinCount = endlessCoin;
         hub.m_TransEndless_CoinCountUI = endlessCoinIcon.Transform;
         endlessUi.m_objCoinCount_UI = endlessCoin.Transform.Parent.GameObject;
-        var count = Label("StartCount", endless.Transform, AnchorPreset.Center, new Vector2(0f, 160f), new Vector2(500f, 400f), "3", 340f, Palette.Sun);
+        var count = Label("StartCount", endless.Transform, AnchorPreset.Center, new Vector2(0f, 160f), new Vector2(500f, 400f), "3", 340f, Palette.Gold);
         count.OutlineWidth = 22f;
         count.GameObject.SetActive(false);
         endlessUi.m_txtEndlessStartCount = count;
@@ -295,7 +294,7 @@ public static class InGameUiBuilder
     {
         // Boss warning: a red band with a blinking warning.
         var warn = UiKit.Node("BossWarnUI", s, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
-        var band = UiKit.Image("Back", warn.Transform, AnchorPreset.StretchMiddle, new Vector2(0f, 200f), new Vector2(0f, 300f), Palette.Tomato, ImageShape.Rect, 0f);
+        var band = UiKit.Image("Back", warn.Transform, AnchorPreset.StretchMiddle, new Vector2(0f, 200f), new Vector2(0f, 300f), Palette.Red, ImageShape.Rect, 0f);
         band.RaycastTarget = false;
         band.Gradient = true;
         band.GradientTop = Colors.Hex("#FF3B3B");
@@ -308,7 +307,7 @@ public static class InGameUiBuilder
         hub.m_objBossWarn_UI = warn.GameObject;
 
         var last = UiKit.Node("LastWaveUI", s, AnchorPreset.Center, new Vector2(0f, 300f), new Vector2(1000f, 220f));
-        var lastText = Term("Text", last.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Game_LastWave", 140f, Palette.Sun);
+        var lastText = Term("Text", last.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Game_LastWave", 140f, Palette.Gold);
         lastText.OutlineWidth = 14f;
         var lw = last.GameObject.AddComponent<LastWave>();
         lw.m_txtLastWave = lastText;
@@ -317,7 +316,7 @@ public static class InGameUiBuilder
         hub.m_LastWave = lw;
 
         var alarm = UiKit.Node("BonusAlarmUI", s, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
-        var alarmText = Label("Text", alarm.Transform, AnchorPreset.Center, new Vector2(0f, 1300f), new Vector2(1000f, 400f), "", 150f, Palette.Sun);
+        var alarmText = Label("Text", alarm.Transform, AnchorPreset.Center, new Vector2(0f, 1300f), new Vector2(1000f, 400f), "", 150f, Palette.Gold);
         alarmText.OutlineWidth = 16f;
         alarmText.Shadow = true;
         alarmText.ShadowOffset = new Vector2(0f, -12f);
@@ -335,7 +334,7 @@ public static class InGameUiBuilder
         fx.Transform.TweenRotateAround(Vector3.UnitZ, 360f, 12f).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear).SetUnscaled();
         fx.GameObject.SetActive(false);
         hub.m_objClearEffect = fx.GameObject;
-        var clearText = Label("StageNum", clear.Transform, AnchorPreset.TopCenter, new Vector2(0f, -220f), new Vector2(1000f, 360f), "", 150f, Palette.Sun);
+        var clearText = Label("StageNum", clear.Transform, AnchorPreset.TopCenter, new Vector2(0f, -220f), new Vector2(1000f, 360f), "", 150f, Palette.Gold);
         clearText.OutlineWidth = 16f;
         clearText.Shadow = true;
         clearText.ShadowOffset = new Vector2(0f, -12f);
@@ -346,7 +345,7 @@ public static class InGameUiBuilder
 
         var fail = UiKit.Stretch("GameOverUI", s);
         Backdrop("Dim", fail.Transform);
-        var failText = Label("StageNum", fail.Transform, AnchorPreset.TopCenter, new Vector2(0f, -220f), new Vector2(1000f, 360f), "", 150f, Palette.Tomato);
+        var failText = Label("StageNum", fail.Transform, AnchorPreset.TopCenter, new Vector2(0f, -220f), new Vector2(1000f, 360f), "", 150f, Palette.Red);
         failText.OutlineWidth = 16f;
         failText.Shadow = true;
         failText.ShadowOffset = new Vector2(0f, -12f);
@@ -358,9 +357,9 @@ public static class InGameUiBuilder
         var broken = UiKit.Image("Icon", left.Transform, AnchorPreset.MiddleLeft, new Vector2(40f, 0f), new Vector2(170f, 170f), Palette.Steel, ImageShape.Gear);
         broken.RaycastTarget = false;
         broken.OutlineWidth = 6f;
-        broken.OutlineColor = Palette.Ink;
+        broken.OutlineColor = Palette.Midnight;
         broken.Transform.TweenRotateAround(Vector3.UnitZ, 20f, 1.2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
-        var failBar = UiKit.Bar("Slider", left.Transform, AnchorPreset.BottomCenter, new Vector2(110f, 50f), new Vector2(580f, 64f), new Vector4(0.06f, 0.06f, 0.16f, 1f), Palette.Tomato);
+        var failBar = UiKit.Bar("Slider", left.Transform, AnchorPreset.BottomCenter, new Vector2(110f, 50f), new Vector2(580f, 64f), new Vector4(0.06f, 0.06f, 0.16f, 1f), Palette.Red);
         failBar.Value = 1f;
         hub.m_FailProgressBar = failBar;
         hub.m_txtFailProgressPer = Label("Percent", left.Transform, AnchorPreset.TopCenter, new Vector2(110f, -28f), new Vector2(600f, 70f), "", 50f, Palette.Cream);
@@ -369,26 +368,26 @@ public static class InGameUiBuilder
 
         var eClear = UiKit.Stretch("EndlessClearUI", s);
         Backdrop("Dim", eClear.Transform);
-        Fit(Term("Title", eClear.Transform, AnchorPreset.TopCenter, new Vector2(0f, -260f), new Vector2(960f, 180f), "Endless_NewRecord", 124f, Palette.Sun));
+        Fit(Term("Title", eClear.Transform, AnchorPreset.TopCenter, new Vector2(0f, -260f), new Vector2(960f, 180f), "Endless_NewRecord", 124f, Palette.Gold));
         // The time sits on a card in the slot the hat bar takes on the clear screen.
         var recCard = Card("RecordCard", eClear.Transform, AnchorPreset.Center, new Vector2(0f, 200f), new Vector2(900f, 300f));
         recCard.RaycastTarget = false;
         Term("Label", recCard.Transform, AnchorPreset.TopCenter, new Vector2(0f, -26f), new Vector2(800f, 80f), "Endless_Time", 58f, Palette.Cream);
-        var record = Label("Record", recCard.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(800f, 170f), "0.00", 150f, Palette.Sun);
+        var record = Label("Record", recCard.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(800f, 170f), "0.00", 150f, Palette.Gold);
         hub.m_txtEndlessClear_Highscore_Record = record;
         eClear.GameObject.SetActive(false);
         hub.m_objEndlessClear_UI = eClear.GameObject;
 
         var eFail = UiKit.Stretch("EndlessFailedUI", s);
         Backdrop("Dim", eFail.Transform);
-        Fit(Term("Title", eFail.Transform, AnchorPreset.TopCenter, new Vector2(0f, -260f), new Vector2(960f, 180f), "Endless_Over", 124f, Palette.Tomato));
+        Fit(Term("Title", eFail.Transform, AnchorPreset.TopCenter, new Vector2(0f, -260f), new Vector2(960f, 180f), "Endless_Over", 124f, Palette.Red));
         var runCard = Card("RecordCard", eFail.Transform, AnchorPreset.Center, new Vector2(0f, 230f), new Vector2(900f, 360f));
         runCard.RaycastTarget = false;
         Term("Label", runCard.Transform, AnchorPreset.TopCenter, new Vector2(0f, -24f), new Vector2(800f, 80f), "Endless_Time", 58f, Palette.Cream);
         hub.m_txtEndlessFailed_Record = Label("Record", runCard.Transform, AnchorPreset.Center, new Vector2(0f, 10f), new Vector2(800f, 150f), "0.00", 130f, Colors.White);
         var best = UiKit.Image("BestChip", runCard.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 26f), new Vector2(520f, 90f), new Vector4(0.06f, 0.06f, 0.16f, 1f), ImageShape.RoundedRect, 45f);
         best.RaycastTarget = false;
-        Term("Label", best.Transform, AnchorPreset.MiddleLeft, new Vector2(40f, 0f), new Vector2(220f, 80f), "Endless_Best", 54f, Palette.Sun);
+        Term("Label", best.Transform, AnchorPreset.MiddleLeft, new Vector2(40f, 0f), new Vector2(220f, 80f), "Endless_Best", 54f, Palette.Gold);
         hub.m_txtEndlessFailed_HighscoreSmall_Record = Label("Best", best.Transform, AnchorPreset.MiddleRight, new Vector2(-40f, 0f), new Vector2(240f, 80f), "0.00", 60f, Colors.White);
         eFail.GameObject.SetActive(false);
         hub.m_objEndlessFailed_UI = eFail.GameObject;
@@ -439,8 +438,8 @@ public static class InGameUiBuilder
         var rays = UiKit.Image("Rays", back.Transform, AnchorPreset.Center, new Vector2(0f, 150f), new Vector2(1000f, 1000f), new Vector4(1f, 0.85f, 0.35f, 0.16f), ImageShape.Star);
         rays.RaycastTarget = false;
         ui.m_imgRays = rays;
-        var newHat = Term("NewHat", back.Transform, AnchorPreset.TopCenter, new Vector2(0f, -300f), new Vector2(1000f, 180f), "Hat_NewHat", 150f, Palette.Sun);
-        var unlocked = Term("HatUnlocked", back.Transform, AnchorPreset.TopCenter, new Vector2(0f, -300f), new Vector2(1000f, 180f), "Hat_Unlocked", 120f, Palette.Mint);
+        var newHat = Term("NewHat", back.Transform, AnchorPreset.TopCenter, new Vector2(0f, -300f), new Vector2(1000f, 180f), "Hat_NewHat", 150f, Palette.Gold);
+        var unlocked = Term("HatUnlocked", back.Transform, AnchorPreset.TopCenter, new Vector2(0f, -300f), new Vector2(1000f, 180f), "Hat_Unlocked", 120f, Palette.Jade);
         unlocked.GameObject.SetActive(false);
         ui.m_objNewHat_Txt = newHat.GameObject;
         ui.m_objHatUnlocked_Txt = unlocked.GameObject;
@@ -458,18 +457,18 @@ public static class InGameUiBuilder
         icon.RaycastTarget = false;
         ui.m_imgHatIcon = icon;
 
-        var ad = Button(Btn_HatADClaim, p, AnchorPreset.BottomCenter, new Vector2(0f, 430f), new Vector2(620f, 190f), Palette.Mint, Palette.MintDeep, "Hat_Claim", 80f);
+        var ad = Button(Btn_HatADClaim, p, AnchorPreset.BottomCenter, new Vector2(0f, 430f), new Vector2(620f, 190f), Palette.Jade, Palette.JadeDeep, "Hat_Claim", 80f);
         var adIcon = UiKit.Image("AdIcon", ad.Transform, AnchorPreset.MiddleLeft, new Vector2(40f, 0f), new Vector2(100f, 100f), Colors.White, ImageShape.Play);
         adIcon.RaycastTarget = false;
         ad.AddListener(ui.OnClick_Hat_ADClaim);
         ad.GameObject.SetActive(false);
         ui.m_objADClaimBtn = ad.GameObject;
         ui.m_BtnADClaim = ad;
-        var free = Button(Btn_HatFreeClaim, p, AnchorPreset.BottomCenter, new Vector2(0f, 430f), new Vector2(620f, 190f), Palette.Sun, Palette.SunDeep, "Hat_FreeClaim", 80f);
+        var free = Button(Btn_HatFreeClaim, p, AnchorPreset.BottomCenter, new Vector2(0f, 430f), new Vector2(620f, 190f), Palette.Gold, Palette.Tangerine, "Hat_FreeClaim", 80f);
         free.AddListener(ui.OnClick_Hat_TutorialClaimBtn);
         free.GameObject.SetActive(false);
         ui.m_objTutorial_ClaimBtn = free.GameObject;
-        var lose = UiKit.Button(Btn_HatLoseIt, p, AnchorPreset.BottomCenter, new Vector2(0f, 250f), new Vector2(420f, 110f), new Vector4(0.3f, 0.32f, 0.48f, 1f), Palette.Ink, null, 0f);
+        var lose = UiKit.Button(Btn_HatLoseIt, p, AnchorPreset.BottomCenter, new Vector2(0f, 250f), new Vector2(420f, 110f), new Vector4(0.3f, 0.32f, 0.48f, 1f), Palette.Midnight, null, 0f);
         TermLabel("Label", lose.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), "Hat_LoseIt", 56f, Palette.Cream);
         lose.AddListener(ui.OnClick_LoseIt);
         lose.GameObject.SetActive(false);
@@ -486,15 +485,15 @@ public static class InGameUiBuilder
         var r = result.Transform;
 
         // The player's totals, top left and right.
-        hub.m_txtCoinCount = Counter("TotalCoin", r, AnchorPreset.TopLeft, new Vector2(70f, -50f), ImageShape.Coin, Palette.Sun, out _);
-        hub.m_txtGemCount = Counter("TotalGem", r, AnchorPreset.TopRight, new Vector2(-40f, -50f), ImageShape.Gem, Palette.Teal, out _);
+        hub.m_txtCoinCount = Counter("TotalCoin", r, AnchorPreset.TopLeft, new Vector2(70f, -50f), ImageShape.Coin, Palette.Gold, out _);
+        hub.m_txtGemCount = Counter("TotalGem", r, AnchorPreset.TopRight, new Vector2(-40f, -50f), ImageShape.Gem, Palette.Lagoon, out _);
 
         var card = Card("RewardCard", r, AnchorPreset.Center, new Vector2(0f, -90f), new Vector2(860f, 260f));
         card.RaycastTarget = false;
         Term("Title", card.Transform, AnchorPreset.TopCenter, new Vector2(0f, -18f), new Vector2(600f, 70f), "Result_Reward", 56f, Palette.Cream);
 
         var stageBack = UiKit.Node("StageCurrencyRewardBack", card.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
-        var coinIcon = UiKit.Image("CoinIcon", stageBack.Transform, AnchorPreset.Center, new Vector2(-170f, -30f), new Vector2(150f, 150f), Palette.Sun, ImageShape.Coin);
+        var coinIcon = UiKit.Image("CoinIcon", stageBack.Transform, AnchorPreset.Center, new Vector2(-170f, -30f), new Vector2(150f, 150f), Palette.Gold, ImageShape.Coin);
         coinIcon.RaycastTarget = false;
         coinIcon.Shadow = true;
         hub.m_ImgResult_AccumGetCoinIcon = coinIcon;
@@ -502,10 +501,10 @@ public static class InGameUiBuilder
         hub.m_objStageCurrencyRewardBack = stageBack.GameObject;
 
         var bonusBack = UiKit.Node("BonusCurrencyRewardBack", card.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
-        var bc = UiKit.Image("CoinIcon", bonusBack.Transform, AnchorPreset.Center, new Vector2(-330f, -30f), new Vector2(120f, 120f), Palette.Sun, ImageShape.Coin);
+        var bc = UiKit.Image("CoinIcon", bonusBack.Transform, AnchorPreset.Center, new Vector2(-330f, -30f), new Vector2(120f, 120f), Palette.Gold, ImageShape.Coin);
         bc.RaycastTarget = false;
         hub.m_txtBonusResult_AccumGetCoinCount = Label("Coin", bonusBack.Transform, AnchorPreset.Center, new Vector2(-140f, -30f), new Vector2(260f, 120f), "+0", 90f, Colors.White);
-        var bg = UiKit.Image("GemIcon", bonusBack.Transform, AnchorPreset.Center, new Vector2(70f, -30f), new Vector2(120f, 120f), Palette.Teal, ImageShape.Gem);
+        var bg = UiKit.Image("GemIcon", bonusBack.Transform, AnchorPreset.Center, new Vector2(70f, -30f), new Vector2(120f, 120f), Palette.Lagoon, ImageShape.Gem);
         bg.RaycastTarget = false;
         hub.m_txtBonusResult_AccumGetGemCount = Label("Gem", bonusBack.Transform, AnchorPreset.Center, new Vector2(260f, -30f), new Vector2(260f, 120f), "+0", 90f, Colors.White);
         bonusBack.GameObject.SetActive(false);
@@ -513,12 +512,12 @@ public static class InGameUiBuilder
 
         Build_CoinSlot(hub, r);
 
-        var collect = Button(Btn_Collect, r, AnchorPreset.BottomCenter, new Vector2(0f, 330f), new Vector2(620f, 190f), Palette.Sun, Palette.SunDeep, "Result_Collect", 84f);
+        var collect = Button(Btn_Collect, r, AnchorPreset.BottomCenter, new Vector2(0f, 330f), new Vector2(620f, 190f), Palette.Gold, Palette.Tangerine, "Result_Collect", 84f);
         collect.AddListener(hub.OnClick_Collect);
         collect.GameObject.SetActive(false);
         hub.m_objResult_CollectBtn = collect.GameObject;
 
-        var no = UiKit.Button(Btn_NoThanks, r, AnchorPreset.BottomCenter, new Vector2(0f, 140f), new Vector2(440f, 110f), new Vector4(0.3f, 0.32f, 0.48f, 1f), Palette.Ink, null, 0f);
+        var no = UiKit.Button(Btn_NoThanks, r, AnchorPreset.BottomCenter, new Vector2(0f, 140f), new Vector2(440f, 110f), new Vector4(0.3f, 0.32f, 0.48f, 1f), Palette.Midnight, null, 0f);
         TermLabel("Label", no.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), "Result_NoThanks", 56f, Palette.Cream);
         no.AddListener(hub.OnClick_NothanksBtn);
         no.GameObject.SetActive(false);
@@ -535,12 +534,12 @@ public static class InGameUiBuilder
         const float cellW = 118f;
         int n = CoinSlot.CellMultipliers.Length;
         float rowW = cellW * n;
-        var row = UiKit.Image("Row", st, AnchorPreset.TopCenter, new Vector2(0f, 0f), new Vector2(rowW + 24f, 120f), Palette.Ink, ImageShape.RoundedRect, 30f);
+        var row = UiKit.Image("Row", st, AnchorPreset.TopCenter, new Vector2(0f, 0f), new Vector2(rowW + 24f, 120f), Palette.Midnight, ImageShape.RoundedRect, 30f);
         row.RaycastTarget = false;
         for (int i = 0; i < n; i++)
         {
             int m = CoinSlot.CellMultipliers[i];
-            var color = m switch { 5 => Palette.Berry, 4 => Palette.Tomato, 3 => Palette.SunDeep, _ => Palette.Teal };
+            var color = m switch { 5 => Palette.Berry, 4 => Palette.Red, 3 => Palette.Tangerine, _ => Palette.Lagoon };
             var cell = UiKit.Image("Cell_x" + m, row.Transform, AnchorPreset.MiddleLeft, new Vector2(12f + i * cellW + 3f, 0f), new Vector2(cellW - 6f, 96f), color, ImageShape.RoundedRect, 20f);
             cell.RaycastTarget = false;
             UiKit.Label("Text", cell.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-10f, -16f), "x" + m, 54f, Colors.White);
@@ -551,17 +550,17 @@ public static class InGameUiBuilder
         marker.RaycastTarget = false;
         marker.RectRotate180();
         marker.OutlineWidth = 5f;
-        marker.OutlineColor = Palette.Ink;
+        marker.OutlineColor = Palette.Midnight;
         marker.GameObject.AddComponent<AnimatedPart>().Channel = "marker";
 
-        var ad = Button(Btn_ADClaim, st, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(660f, 200f), Palette.Mint, Palette.MintDeep, null, 0f);
+        var ad = Button(Btn_ADClaim, st, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(660f, 200f), Palette.Jade, Palette.JadeDeep, null, 0f);
         var adIcon = UiKit.Image("AdIcon", ad.Transform, AnchorPreset.MiddleLeft, new Vector2(40f, 0f), new Vector2(100f, 100f), Colors.White, ImageShape.Play);
         adIcon.RaycastTarget = false;
-        var coin = UiKit.Image("Coin", ad.Transform, AnchorPreset.MiddleLeft, new Vector2(170f, 0f), new Vector2(100f, 100f), Palette.Sun, ImageShape.Coin);
+        var coin = UiKit.Image("Coin", ad.Transform, AnchorPreset.MiddleLeft, new Vector2(170f, 0f), new Vector2(100f, 100f), Palette.Gold, ImageShape.Coin);
         coin.RaycastTarget = false;
         var amount = UiKit.Label("Amount", ad.Transform, AnchorPreset.MiddleRight, new Vector2(-40f, 0f), new Vector2(340f, 130f), "0", 96f, Colors.White);
         amount.OutlineWidth = 6f;
-        amount.OutlineColor = Palette.MintDeep;
+        amount.OutlineColor = Palette.JadeDeep;
         ad.AddListener(hub.OnClick_ADClaimBtn);
 
         var anim = slotNode.GameObject.AddComponent<Animator>();
@@ -591,17 +590,17 @@ public static class InGameUiBuilder
         var card = Card("ReviveCard", t, AnchorPreset.Center, new Vector2(0f, 110f), new Vector2(900f, 1120f));
         card.RaycastTarget = false;
         var c = card.Transform;
-        Term("Title", c, AnchorPreset.TopCenter, new Vector2(0f, -50f), new Vector2(820f, 170f), "Revive_Title", 130f, Palette.Sun);
+        Term("Title", c, AnchorPreset.TopCenter, new Vector2(0f, -50f), new Vector2(820f, 170f), "Revive_Title", 130f, Palette.Gold);
 
         // First stage: a solid heart stands where the countdown would be.
         var emblem = UiKit.Node("FreeEmblem", c, AnchorPreset.Center, new Vector2(0f, 40f), new Vector2(420f, 420f));
         var glow = UiKit.Image("Glow", emblem.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(520f, 520f), new Vector4(1f, 0.85f, 0.35f, 0.14f), ImageShape.Star);
         glow.RaycastTarget = false;
         glow.Transform.TweenRotateAround(Vector3.UnitZ, 360f, 10f).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear).SetUnscaled();
-        var bigHeart = UiKit.Image("Heart", emblem.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(320f, 320f), Palette.Tomato, ImageShape.Heart);
+        var bigHeart = UiKit.Image("Heart", emblem.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(320f, 320f), Palette.Red, ImageShape.Heart);
         bigHeart.RaycastTarget = false;
         bigHeart.OutlineWidth = 10f;
-        bigHeart.OutlineColor = Palette.Ink;
+        bigHeart.OutlineColor = Palette.Midnight;
         bigHeart.Shadow = true;
         bigHeart.ShadowOffset = new Vector2(0f, -12f);
         bigHeart.Transform.TweenScale(1.08f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
@@ -614,7 +613,7 @@ public static class InGameUiBuilder
         var heart = UiKit.Image("Heart", timer.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(280f, 280f), new Vector4(0.86f, 0.25f, 0.32f, 1f), ImageShape.Heart);
         heart.RaycastTarget = false;
         // The ring empties once a second, so the time left reads before the number does.
-        var ring = UiKit.Image("Ring", timer.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Palette.Sun, ImageShape.Ring);
+        var ring = UiKit.Image("Ring", timer.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Palette.Gold, ImageShape.Ring);
         ring.Thickness = 30f;
         ring.RaycastTarget = false;
         ring.FillMethod = FillMethod.Radial360;
@@ -626,14 +625,14 @@ public static class InGameUiBuilder
         number.Shadow = true;
         number.ShadowOffset = new Vector2(0f, -10f);
 
-        var ad = Button(Btn_Revive, c, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(660f, 200f), Palette.Mint, Palette.MintDeep, "Revive_Ad", 84f);
+        var ad = Button(Btn_Revive, c, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(660f, 200f), Palette.Jade, Palette.JadeDeep, "Revive_Ad", 84f);
         var adIcon = UiKit.Image("AdIcon", ad.Transform, AnchorPreset.MiddleLeft, new Vector2(40f, 0f), new Vector2(100f, 100f), Colors.White, ImageShape.Play);
         adIcon.RaycastTarget = false;
         ad.Transform.TweenScale(1.04f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
-        var free = Button(Btn_ReviveFree, c, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(660f, 200f), Palette.Sun, Palette.SunDeep, "Revive_Free", 84f);
+        var free = Button(Btn_ReviveFree, c, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(660f, 200f), Palette.Gold, Palette.Tangerine, "Revive_Free", 84f);
         free.Transform.TweenScale(1.05f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
         // Under the card, not on it: declining is a step away from the offer.
-        var skip = UiKit.Button(Btn_ReviveSkip, t, AnchorPreset.BottomCenter, new Vector2(0f, 150f), new Vector2(400f, 110f), new Vector4(0.3f, 0.32f, 0.48f, 1f), Palette.Ink, null, 0f);
+        var skip = UiKit.Button(Btn_ReviveSkip, t, AnchorPreset.BottomCenter, new Vector2(0f, 150f), new Vector2(400f, 110f), new Vector4(0.3f, 0.32f, 0.48f, 1f), Palette.Midnight, null, 0f);
         TermLabel("Label", skip.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), "Revive_Skip", 56f, Palette.Cream);
 
         var ui = revive.AddComponent<UI_Revive>();

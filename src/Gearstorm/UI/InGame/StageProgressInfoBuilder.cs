@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
-using Palette = Gearstorm.Shell.Palette;
+using Gearstorm.Content;
 
 namespace Gearstorm.UI.InGame;
 
@@ -63,8 +63,8 @@ public static class StageProgressInfoBuilder
         info.m_TransStageSlots = slots;
         info.m_objStageSlot_Normal_Prefap = Slot_Template("StageSlot_Normal", SlotHeight);
         info.m_objStageSlot_Special_Prefap = Slot_Template("StageSlot_Special", SpecialHeight);
-        info.m_objStageSlot_GemIcon = Icon_Template("StageSlot_GemIcon", ImageShape.Gem, Palette.Teal);
-        info.m_objStageSlot_BossIcon = Icon_Template("StageSlot_BossIcon", ImageShape.Lightning, Palette.Tomato);
+        info.m_objStageSlot_GemIcon = Icon_Template("StageSlot_GemIcon", ImageShape.Gem, Palette.Lagoon);
+        info.m_objStageSlot_BossIcon = Icon_Template("StageSlot_BossIcon", ImageShape.Lightning, Palette.Red);
 
         info.m_BackIconSprites = (Vector4[])BackdropColors.Clone();
         info.m_Color_None = ColorNone;
@@ -79,7 +79,7 @@ public static class StageProgressInfoBuilder
         var badge = UiKit.Image(name, parent, AnchorPreset.Center, new Vector2(x, 0f), new Vector2(BadgeSize, BadgeSize), BackdropColors[0], ImageShape.Circle);
         badge.RaycastTarget = false;
         badge.OutlineWidth = 2f;
-        badge.OutlineColor = Palette.Ink;
+        badge.OutlineColor = Palette.Midnight;
         badge.Shadow = true;
         badge.ShadowOffset = new Vector2(0f, -1.6f);
         var icon = UiKit.Image("Mark", badge.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(BadgeSize * 0.55f, BadgeSize * 0.55f), new Vector4(1f, 1f, 1f, 0.92f), mark);
@@ -117,7 +117,7 @@ public static class StageProgressInfoBuilder
         back.Color = Colors.White;
         back.RaycastTarget = false;
         back.OutlineWidth = 1.6f;
-        back.OutlineColor = Palette.Ink;
+        back.OutlineColor = Palette.Midnight;
         back.Shadow = true;
         back.ShadowOffset = new Vector2(0f, -1.4f);
 
@@ -128,7 +128,7 @@ public static class StageProgressInfoBuilder
         var tick = UiKit.Image("Tick", go.Transform, AnchorPreset.Center, new Vector2(IconSize * 0.36f, -IconSize * 0.3f), new Vector2(IconSize * 0.55f, IconSize * 0.55f), ColorCleared, ImageShape.Check);
         tick.RaycastTarget = false;
         tick.OutlineWidth = 1.2f;
-        tick.OutlineColor = Palette.Ink;
+        tick.OutlineColor = Palette.Midnight;
         tick.GameObject.SetActive(false);
         return go;
     }
