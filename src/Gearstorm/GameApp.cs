@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Gearstorm.Autoplay;
 using Gearstorm.Cli;
-using Gearstorm.Engine;
 using Gearstorm.Shell;
 
 namespace Gearstorm;

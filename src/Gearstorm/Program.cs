@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Gearstorm.Cli;
-using Gearstorm.Engine;
 
 namespace Gearstorm;
 

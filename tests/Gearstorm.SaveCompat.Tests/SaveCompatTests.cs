@@ -1,5 +1,4 @@
 using System.Runtime.Serialization.Formatters.Binary;
-using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.SaveCompat.Tests.Mirror;
 using Gearstorm.Tests.Data;

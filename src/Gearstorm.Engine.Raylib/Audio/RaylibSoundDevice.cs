@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Gearstorm.Engine.Raylib;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
 using Raylib_cs;
 
 namespace Gearstorm.Engine.Raylib;

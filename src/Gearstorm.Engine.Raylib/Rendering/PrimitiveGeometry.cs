@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine.Raylib;
 
 /// <summary>A primitive's vertices kept in managed memory, copied transformed into the batch each frame.</summary>

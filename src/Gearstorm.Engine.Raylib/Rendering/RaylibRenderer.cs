@@ -1,5 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

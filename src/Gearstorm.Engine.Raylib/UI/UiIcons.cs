@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
-
 namespace Gearstorm.Engine.Raylib;
 
 /// <summary>

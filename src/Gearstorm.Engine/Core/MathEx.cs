@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>Angle and rotation helpers in degrees, with yaw about +y turning +z towards +x.</summary>

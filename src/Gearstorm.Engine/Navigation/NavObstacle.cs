@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>A footprint cut out of the walkable floor: a circle or a yaw-turned rectangle.</summary>

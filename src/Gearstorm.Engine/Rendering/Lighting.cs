@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>Light that is everywhere: the ambient colour and an optional distance fog.</summary>

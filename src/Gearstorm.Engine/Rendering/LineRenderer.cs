@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>A strip through a few points, always turned to face the camera (beams, aim lines).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>A model made of primitive parts, drawn with the world's light.</summary>

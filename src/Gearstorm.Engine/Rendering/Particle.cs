@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>One live particle; position and velocity are in the system's simulation space.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>A half line from an origin along a unit direction.</summary>

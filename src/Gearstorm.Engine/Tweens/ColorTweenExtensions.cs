@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>Colour tweens on images, texts and mesh parts, played by the current world's tween engine.</summary>

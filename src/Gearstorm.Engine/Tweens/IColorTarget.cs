@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>Anything with a tweenable colour: images, texts, mesh parts. RGBA, each 0..1.</summary>

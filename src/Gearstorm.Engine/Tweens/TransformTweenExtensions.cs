@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>Tweens on a transform, played by its world's tween engine. Punch and shake act on local values.</summary>

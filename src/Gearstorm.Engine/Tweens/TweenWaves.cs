@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>The offset curves of punch and shake tweens; both are 0 at the start and at the end.</summary>

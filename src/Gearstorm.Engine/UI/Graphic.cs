@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>Something drawn on a rect node: an image or a text. One graphic per node.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Engine;
 
 /// <summary>An axis-aligned rectangle; in screen pixels it has its origin at the top-left.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
-using Gearstorm.Engine;
 using Gearstorm.Enemy;
 using Gearstorm.Player;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Gearstorm.Engine;
 
 namespace Gearstorm.Cli;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Gearstorm.Content;
 
 /// <summary>The light a theme asks for.</summary>

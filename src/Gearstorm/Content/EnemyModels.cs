@@ -1,5 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
 using static Gearstorm.Content.ModelKit;
 using Gait = Gearstorm.Content.CreatureKit.Gait;
 

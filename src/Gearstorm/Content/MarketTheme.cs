@@ -1,5 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
 using static Gearstorm.Content.ModelKit;
 
 namespace Gearstorm.Content;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
-
 namespace Gearstorm.Content;
 
 /// <summary>Small building helpers shared by every model builder: nodes, parts, animators.</summary>

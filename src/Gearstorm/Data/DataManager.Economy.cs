@@ -1,6 +1,5 @@
 using System.Globalization;
 using Gearstorm.Data;
-using Gearstorm.Engine;
 
 namespace Gearstorm;
 

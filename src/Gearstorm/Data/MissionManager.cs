@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Data;
 
 /// <summary>The three current missions: two drawn from the activity kinds, then the video goal.</summary>

@@ -1,4 +1,3 @@
-using Gearstorm.Engine;
 using Gearstorm.Stage;
 using Gearstorm.UI.InGame;
 

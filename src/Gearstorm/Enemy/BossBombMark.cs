@@ -1,5 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
 using Gearstorm.Pool;
 using Gearstorm.Stage;
 

@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Gearstorm.Data;
-using Gearstorm.Engine;
 using Gearstorm.Pool;
 using Gearstorm.Shell;
 using Gearstorm.Stage;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
-
 namespace Gearstorm.Enemy;
 
 /// <summary>Small random and flat-plane helpers the enemy side shares.</summary>

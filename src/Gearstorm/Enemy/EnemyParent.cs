@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Enemy;
 
 /// <summary>Sits on the stage's enemy container; its children are the live enemies and chests.</summary>

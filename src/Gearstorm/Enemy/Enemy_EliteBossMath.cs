@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
-
 namespace Gearstorm.Enemy;
 
 /// <summary>Small geometry helpers the elite and boss moves share.</summary>

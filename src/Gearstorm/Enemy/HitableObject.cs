@@ -1,9 +1,7 @@
 using System.Collections;
 using Gearstorm.Data;
-using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
-using Gearstorm.Drone;
 using Gearstorm.Pool;
 using Gearstorm.UI.InGame;
 

@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Gearstorm.Content;
 using Gearstorm.Data;
-using Gearstorm.Engine;
 using Gearstorm.UI.InGame;
 
 namespace Gearstorm.Player;

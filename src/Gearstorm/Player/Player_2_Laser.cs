@@ -1,6 +1,4 @@
-using System.Numerics;
 using Gearstorm.Data;
-using Gearstorm.Engine;
 using Gearstorm.Pool;
 using Gearstorm.Shell;
 using Gearstorm.Stage;

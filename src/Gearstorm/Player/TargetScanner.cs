@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
-
 namespace Gearstorm.Player;
 
 /// <summary>The sphere-trigger range sensor of the robot and the drones: the enemies inside it, nearest first.</summary>

@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Pool;
 
 /// <summary>The dust under the robot's feet while it walks.</summary>

@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Pool;
 
 /// <summary>Idle copies of player and drone bullets, by group and kind.</summary>

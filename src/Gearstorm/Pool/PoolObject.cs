@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Pool;
 
 /// <summary>Base of every object a pool lends out; the object itself knows where it goes back to.</summary>

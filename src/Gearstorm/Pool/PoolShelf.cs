@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Pool;
 
 /// <summary>The copy, take and give-back steps the four pools share.</summary>

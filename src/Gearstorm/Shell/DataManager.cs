@@ -1,6 +1,5 @@
 using System.Collections;
 using Gearstorm.Data;
-using Gearstorm.Engine;
 using Gearstorm.Shell;
 
 namespace Gearstorm;

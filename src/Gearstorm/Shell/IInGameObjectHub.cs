@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Shell;
 
 /// <summary>What the shell asks of the in-game object hub; the hub of the stage subsystem fills it.</summary>

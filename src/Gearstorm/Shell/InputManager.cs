@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
-
 namespace Gearstorm.Shell;
 
 /// <summary>Reads the on-screen joystick for the robot: touched or not, and its axis.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
 using Gearstorm.Tutorial;
 using Gearstorm.Content;
 

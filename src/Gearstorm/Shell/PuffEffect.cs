@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
-
 namespace Gearstorm.Shell;
 
 /// <summary>A dust ring that swells and fades each time its object is switched on (smoke, landing).</summary>

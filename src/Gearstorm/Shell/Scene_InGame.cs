@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Gearstorm.Engine;
 
 namespace Gearstorm.Shell;
 

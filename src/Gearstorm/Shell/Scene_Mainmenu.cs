@@ -1,8 +1,5 @@
 using System.Collections;
-using System.Numerics;
-using Gearstorm.Cli;
 using Gearstorm.Data;
-using Gearstorm.Engine;
 using Gearstorm.Tutorial;
 
 namespace Gearstorm.Shell;

@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Shell;
 
 /// <summary>The toy-shop scene's controller: hides the loading canvas and fades the room in.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Gearstorm.Engine;
 using Gearstorm.Content;
 
 namespace Gearstorm.Shell;

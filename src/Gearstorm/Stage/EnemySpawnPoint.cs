@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Stage;
 
 /// <summary>A spawn corner of the arena; a robot standing close blocks it.</summary>

@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Stage;
 
 /// <summary>Registers every play template with the template library, once at start-up, before the pools start.</summary>

@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Gearstorm.Cli;
 using Gearstorm.Data;
-using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Player;
 using Gearstorm.Drone;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Gearstorm.Content;
 using Gearstorm.Data;
-using Gearstorm.Engine;
 using Gearstorm.Pool;
 using Gearstorm.Shell;
 

@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Stage;
 
 /// <summary>A text that counts time.</summary>

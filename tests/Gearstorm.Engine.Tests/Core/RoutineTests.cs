@@ -1,5 +1,4 @@
 using System.Collections;
-using Gearstorm.Engine;
 
 namespace Gearstorm.Engine.Tests.Core;
 

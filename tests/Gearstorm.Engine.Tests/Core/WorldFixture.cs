@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Engine.Tests.Core;
 
 /// <summary>A world on the stepped clock (1/60 s per frame) and a component that records its hooks.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gearstorm.Engine;
 using Gearstorm.Engine.Tests.Physics;
 
 namespace Gearstorm.Engine.Tests.Navigation;

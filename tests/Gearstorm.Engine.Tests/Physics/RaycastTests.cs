@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gearstorm.Engine;
 
 namespace Gearstorm.Engine.Tests.Physics;
 

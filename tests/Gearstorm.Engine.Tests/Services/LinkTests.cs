@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using Gearstorm.Engine;
-
 namespace Gearstorm.Engine.Tests.Services;
 
 public class LinkTests

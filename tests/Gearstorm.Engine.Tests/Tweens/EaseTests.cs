@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.Engine.Tests.Tweens;
 
 public class EaseTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gearstorm.Engine;
 using Gearstorm.Engine.Tests.Core;
 
 namespace Gearstorm.Engine.Tests.Tweens;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Gearstorm.Engine;
 using Gearstorm.Engine.Tests.Core;
 
 namespace Gearstorm.Engine.Tests.Tweens;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Gearstorm.Engine;
 
 namespace Gearstorm.Engine.Tests;
 

@@ -3,7 +3,6 @@ using Gearstorm.Data;
 using Gearstorm.Enemy;
 using Gearstorm.Engine;
 using Gearstorm.Pool;
-using Xunit;
 using PH = Gearstorm.Enemy.Enemy_Boss.BOSS_PHASE;
 
 namespace Gearstorm.Tests.EliteBoss;

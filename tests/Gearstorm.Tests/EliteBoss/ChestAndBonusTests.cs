@@ -4,7 +4,6 @@ using Gearstorm.Enemy;
 using Gearstorm.Engine;
 using Gearstorm.Pool;
 using Gearstorm.Stage;
-using Xunit;
 
 namespace Gearstorm.Tests.EliteBoss;
 

@@ -3,7 +3,6 @@ using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Player;
 using Gearstorm.Pool;
-using Xunit;
 
 namespace Gearstorm.Tests.Enemy;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gearstorm.Enemy;
 using Gearstorm.Engine;
-using Xunit;
 
 namespace Gearstorm.Tests.Enemy;
 

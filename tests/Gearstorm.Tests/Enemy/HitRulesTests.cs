@@ -1,9 +1,7 @@
 using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Enemy;
-using Gearstorm.Engine;
 using Gearstorm.Pool;
-using Xunit;
 
 namespace Gearstorm.Tests.Enemy;
 

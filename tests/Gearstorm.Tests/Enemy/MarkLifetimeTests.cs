@@ -1,8 +1,6 @@
 using System.Numerics;
 using Gearstorm.Enemy;
-using Gearstorm.Engine;
 using Gearstorm.Pool;
-using Xunit;
 
 namespace Gearstorm.Tests.Enemy;
 

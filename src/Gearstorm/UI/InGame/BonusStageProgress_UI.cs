@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.UI.InGame;
 /// <summary>The bonus-stage timer.</summary>
 public class BonusStageProgress_UI : Component

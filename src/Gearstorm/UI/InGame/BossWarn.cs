@@ -1,5 +1,3 @@
-using Gearstorm.Engine;
-
 namespace Gearstorm.UI.InGame;
 /// <summary>The blinking boss warning: lit for half a second, dark for half a second, until hidden.</summary>
 public class BossWarn : Component

@@ -1,15 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Gearstorm.Data;
-using Gearstorm.Engine;
-using Gearstorm.Shell;
-using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
-using Gearstorm.Pool;
-using Gearstorm.UI.MainMenu;
-
 namespace Gearstorm.UI.InGame;
 /// <summary>The endless-run timer and its start countdown.</summary>
 public class EndlessStageProgress_UI : Component

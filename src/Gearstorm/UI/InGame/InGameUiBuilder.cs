@@ -1,6 +1,4 @@
-using System.Numerics;
 using Gearstorm.Content;
-using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
 using Gearstorm.Player;

@@ -1,14 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Gearstorm.Data;
-using Gearstorm.Engine;
-using Gearstorm.Shell;
 using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
-using Gearstorm.Pool;
-using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.UI.InGame;
 /// <summary>The bar of the stage's remaining enemy health.</summary>

@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Gearstorm.Data;
-using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Stage;
 using Gearstorm.Player;

@@ -1,14 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Gearstorm.Data;
-using Gearstorm.Engine;
 using Gearstorm.Shell;
-using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
-using Gearstorm.Pool;
-using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.UI.InGame;
 

@@ -1,15 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Gearstorm.Data;
-using Gearstorm.Engine;
-using Gearstorm.Shell;
-using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
-using Gearstorm.Pool;
-using Gearstorm.UI.InGame;
-
 namespace Gearstorm.UI.MainMenu;
 /// <summary>The punch of the coin counter's icon when a coin arrives.</summary>
 public class CoinIcon : Component

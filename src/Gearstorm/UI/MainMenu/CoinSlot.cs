@@ -1,13 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Gearstorm.Data;
-using Gearstorm.Engine;
-using Gearstorm.Shell;
 using Gearstorm.Stage;
-using Gearstorm.Player;
-using Gearstorm.Drone;
-using Gearstorm.Enemy;
-using Gearstorm.Pool;
 using Gearstorm.UI.InGame;
 
 namespace Gearstorm.UI.MainMenu;
