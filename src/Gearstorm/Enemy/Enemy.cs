@@ -30,6 +30,10 @@ public abstract class Enemy : HitableObject, IPreparable
     public Vector3 m_Vec3MoveDest = Vector3.Zero;
     public bool m_bCanKnockback = true;
     public Routine m_CrtKnockback;
+    public Routine m_CrtShootBullet;
+    public float m_fEnemy_MoveSpeed;
+    public float m_fShootTime = 3.5f;
+    public bool m_bNeedCalculateMove = true;
 
     public float m_fEnemy_Hp;
     public float m_fCurrentEnemy_Hp;

@@ -15,10 +15,6 @@ public partial class Enemy_Boss : Enemy
 
     public ENEMY_BOSS_TYPE m_EnemyType = ENEMY_BOSS_TYPE.END;
 
-    public Routine m_CrtShootBullet;
-    public float m_fEnemy_MoveSpeed;
-    public float m_fShootTime = 3.5f;
-    public bool m_bNeedCalculateMove = true;
 
     public bool m_bIsBossFalling = true;
     public GameObject m_TransShootLaserPos;

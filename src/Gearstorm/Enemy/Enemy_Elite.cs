@@ -13,10 +13,6 @@ public class Enemy_Elite : Enemy
     public ENEMY_ELITE_TYPE m_EnemyType = ENEMY_ELITE_TYPE.END;
     public ENEMY_ATTACKTYPE m_EnemyAttackType = ENEMY_ATTACKTYPE.END;
     public ENEMY_MOVETYPE m_EnemyMoveType = ENEMY_MOVETYPE.END;
-    public Routine m_CrtShootBullet;
-    public float m_fEnemy_MoveSpeed;
-    public float m_fShootTime = 3.5f;
-    public bool m_bNeedCalculateMove = true;
     /// <summary>This life's time between shots, drawn when it starts shooting.</summary>
     public float m_fShootTick;
 

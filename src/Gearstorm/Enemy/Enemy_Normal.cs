@@ -13,12 +13,11 @@ public class Enemy_Normal : Enemy
     public ENEMY_NORMAL_TYPE m_EnemyType = ENEMY_NORMAL_TYPE.END;
     public ENEMY_ATTACKTYPE m_EnemyAttackType = ENEMY_ATTACKTYPE.END;
     public ENEMY_MOVETYPE m_EnemyMoveType = ENEMY_MOVETYPE.END;
-    public Routine m_CrtShootBullet;
-    public float m_fEnemy_MoveSpeed;
-    public float m_fShootTime = 4.5f;
-    public bool m_bNeedCalculateMove = true;
 
     public Routine m_CrtWaitBoom;
+
+    // Ordinary shooters take a longer breath between shots than elites and bosses.
+    public Enemy_Normal() => m_fShootTime = 4.5f;
     public GameObject m_objBoomMark;
     public bool m_bIsWaitBoom;
     public GameObject m_objChargeLine;

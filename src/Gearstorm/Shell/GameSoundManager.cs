@@ -4,11 +4,10 @@ namespace Gearstorm.Shell;
 /// The persistent sound object: one-shot effects on source 0, the coin and gem pickup on source 1,
 /// the menu music on child 0 and the in-game music on child 1. The first instance wins.
 /// </summary>
-public sealed class GameSoundManager : Component
+public sealed class GameSoundManager : KeptSingleton<GameSoundManager>
 {
     public const string ExitPressSound = "exit";
 
-    public static GameSoundManager Instance { get; internal set; }
 
     /// <summary>The listener: off when the sound option is off.</summary>
     public bool m_GlobalAudio = true;
@@ -43,16 +42,8 @@ public sealed class GameSoundManager : Component
 
     private static readonly Action<Button> PressSound = On_ButtonPressed;
 
-    protected override void OnCreated()
+    protected override void On_Kept()
     {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        World.KeepAcrossScenes(GameObject);
-
         var lib = SoundLibrary.Shared;
         m_CurrencyAudioClip = lib.Currency;
         m_Audio_BtnEnter = lib.BtnEnter;
@@ -90,10 +81,8 @@ public sealed class GameSoundManager : Component
         Button.PressSoundHook = PressSound;
     }
 
-    protected override void OnDestroyed()
+    protected override void On_Released()
     {
-        if (Instance != this) return;
-        Instance = null;
         if (Button.PressSoundHook == PressSound) Button.PressSoundHook = null;
     }
 

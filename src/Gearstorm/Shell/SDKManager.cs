@@ -7,29 +7,11 @@ namespace Gearstorm.Shell;
 /// is ready (at once or within two real seconds), registers its handlers and the ad is shown.
 /// The first instance wins; the wait survives scene changes with this object.
 /// </summary>
-public sealed class SDKManager : Component
+public sealed class SDKManager : KeptSingleton<SDKManager>
 {
     public const float RewardedWaitLimit = 2f;
 
-    public static SDKManager Instance { get; internal set; }
-
     public Routine m_CrtWaitRewardedVideo;
-
-    protected override void OnCreated()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        World.KeepAcrossScenes(GameObject);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>The desktop services (ad readiness, due notifications) run on the frame's real time.</summary>
     protected override void Update()

@@ -8,29 +8,11 @@ namespace Gearstorm.Tutorial;
 /// menu asks; the sequences themselves (overlay, ring, hand) are not built yet, so a due one is
 /// only logged and nothing on screen changes.
 /// </summary>
-public sealed class TutorialManager : Component
+public sealed class TutorialManager : KeptSingleton<TutorialManager>
 {
-    public static TutorialManager Instance { get; internal set; }
-
     public bool m_bIsTutorialStart;
     public CURRENT_TUTORIAL_STATE m_CurrentTutorialState;
     public float m_fTutorial_WaitTime = 0.8f;
-
-    protected override void OnCreated()
-    {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        World.KeepAcrossScenes(GameObject);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Starts the sequence when its moment has come.</summary>
     public void Check_MainMenu_TutorialStart(TUTORIAL_TYPE _TutorialType, IMainMenuHub _MainUIMediator)
