@@ -58,6 +58,12 @@ public static class Program
         }
 
         string logPath = Path.Combine(dataDir, "log.txt");
+        if (Data.SaveFileEntry.Of(logPath) == Data.SaveFileEntryKind.Special)
+        {
+            // A pipe opened to write waits for a reader: the run would never start.
+            terminal.WriteLine($"Gearstorm: the log {logPath} is not a regular file");
+            return FailedExitCode;
+        }
         LogFile logFile;
         try { logFile = new LogFile(logPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -42,6 +42,12 @@ public sealed partial class GameTableLoader
             error = "the asset is missing (" + file + ")";
             return null;
         }
+        if (SaveFileEntry.Of(path) != SaveFileEntryKind.Regular)
+        {
+            // Opening a pipe to read would wait for a writer that never comes.
+            error = file + " is not a regular file";
+            return null;
+        }
 
         TContainer container;
         try

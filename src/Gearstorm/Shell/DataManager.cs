@@ -65,7 +65,7 @@ public partial class DataManager : Component
 
         if (!Init_GameTables())
         {
-            Log.Write("Init_Gamedata : a game table is missing; the app quits");
+            Log.Write("Init_Gamedata : a game table cannot be loaded; the app quits");
             World.Quit(TableLoadFailedExitCode);
         }
 

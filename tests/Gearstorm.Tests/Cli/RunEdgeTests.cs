@@ -68,6 +68,28 @@ public sealed class RunEdgeTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_tmp, "data", "log.txt")), fault + ": the run started");
     }
 
+    [DllImport("libc", EntryPoint = "mkfifo", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern int MakeFifo(string path, uint mode);
+
+    [Theory]
+    [InlineData("folder", "cannot be written")]
+    [InlineData("named pipe", "is not a regular file")]
+    public void A_log_that_cannot_be_opened_fails_the_run_with_one_line(string kind, string expected)
+    {
+        if (kind == "named pipe" && OperatingSystem.IsWindows()) return;
+        string data = Path.Combine(_tmp, "data");
+        string log = Path.Combine(data, "log.txt");
+        Directory.CreateDirectory(data);
+        if (kind == "folder") Directory.CreateDirectory(log);
+        else Assert.Equal(0, MakeFifo(log, Convert.ToUInt32("600", 8)));
+        var terminal = new StringWriter();
+
+        int exit = Program.Start(["--headless", "--frames", "1", "--data-dir", data], new StringWriter(), terminal);
+
+        Assert.Equal(1, exit);
+        Assert_One_Line(terminal.ToString(), $"the log {log} {expected}");
+    }
+
     [Fact]
     public void A_report_path_that_is_fine_is_left_as_it_was_by_the_check()
     {

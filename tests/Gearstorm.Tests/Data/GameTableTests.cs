@@ -153,6 +153,25 @@ public class GameTableTests
         Assert.Equal("Gearstorm: " + line + Environment.NewLine, terminal.ToString());
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", CharSet = System.Runtime.InteropServices.CharSet.Ansi, BestFitMapping = false)]
+    private static extern int MakeFifo(string path, uint mode);
+
+    [Fact]
+    public void A_named_pipe_in_a_tables_place_is_refused_without_waiting_on_it()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var kit = new DataTestKit();
+        string assets = Copy_Assets(kit.Folder);
+        string path = Path.Combine(assets, "Data", "Sheetdata_Hat.json");
+        File.Delete(path);
+        Assert.Equal(0, MakeFifo(path, Convert.ToUInt32("600", 8)));
+        kit.Data.m_strAssetRootPath = assets;
+
+        using var log = new LogCapture();
+        Assert.False(kit.Data.Init_Hatdata());
+        Assert.Contains("Sheetdata_Hat.json is not a regular file", Assert.Single(log.Matching("loading failed")));
+    }
+
     [Fact]
     public void A_table_with_too_few_rows_is_malformed()
     {
