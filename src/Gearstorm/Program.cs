@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Gearstorm.Cli;
+using Gearstorm.Data;
 using Gearstorm.Engine;
 
 namespace Gearstorm;
@@ -58,7 +59,7 @@ public static class Program
         }
 
         string logPath = Path.Combine(dataDir, "log.txt");
-        if (Data.SaveFileEntry.Of(logPath) == Data.SaveFileEntryKind.Special)
+        if (SaveFileEntry.Of(logPath) == SaveFileEntryKind.Special)
         {
             // A pipe opened to write waits for a reader: the run would never start.
             terminal.WriteLine($"Gearstorm: the log {logPath} is not a regular file");
