@@ -134,6 +134,22 @@ public sealed class SaveDamageTests : IDisposable
             Assert.Equal(Outcome.BackupTookOver, Load_Mutated(Flip(at, random.Next(8)), current, backup, true, $"bit at {at}"));
         }
 
+        // The values whose flipped bits used to load as a different record without a word: the
+        // record with that one bit changed is written, and it must not pass for the saved one.
+        foreach (var (value, change) in new (string, Action<PlayerData>)[]
+        {
+            ("coins", r => r.m_ulCoin_currency ^= 1UL << 40),
+            ("gems", r => r.m_ulGem_currency ^= 1UL << 3),
+            ("total stage", r => r.m_iTotalCurrentStage ^= 1 << 9),
+        })
+        {
+            var other = Progress(222, 2);
+            change(other);
+            var flipped = Bytes(other);
+            Assert.Equal(1, Enumerable.Range(0, current.Length).Sum(i => System.Numerics.BitOperations.PopCount((uint)(current[i] ^ flipped[i]))));
+            Assert.Equal(Outcome.BackupTookOver, Load_Mutated(flipped, current, backup, true, value));
+        }
+
         // Truncations, with and without the sidecar: a cut record never decodes as a whole one.
         var cuts = new SortedSet<int> { 0, 1, 17, current.Length - 1, current.Length - 2 };
         while (cuts.Count < 40) cuts.Add(random.Next(current.Length));
