@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Gearstorm.Autoplay;
 using Gearstorm.Cli;
 using Gearstorm.Shell;
@@ -12,6 +13,8 @@ public sealed class GameApp
     private readonly CommandLine _options;
     private readonly Stopwatch _boot;
     private AutoPlayer _autoPlayer;
+    // Set from the signal's thread, acted on in the next frame on the game's own.
+    private volatile int _quitSignal;
 
     public GameApp(World world, CommandLine options, string dataDir, Stopwatch boot)
     {
@@ -54,14 +57,35 @@ public sealed class GameApp
         _world.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 
+    /// <summary>The exit code a signal asked for (130 for Ctrl+C, 143 for SIGTERM), 0 when none came.</summary>
+    public int QuitSignal => _quitSignal;
+
+    /// <summary>
+    /// Ctrl+C or SIGTERM: the game quits at the next frame through the same path as a closed window,
+    /// so it saves. A second signal before that is left to end the program at once.
+    /// </summary>
+    public void On_Signal(PosixSignalContext context)
+    {
+        if (_quitSignal != 0) return;
+        context.Cancel = true;
+        _quitSignal = context.Signal == PosixSignal.SIGINT ? 130 : 143;
+    }
+
     public void BeforeFrame(World world)
     {
+        if (_quitSignal != 0 && !world.QuitRequested)
+        {
+            Log.Write($"Quit requested by {(_quitSignal == 130 ? "Ctrl+C" : "SIGTERM")}; the game quits as on a window close");
+            world.Quit();
+            return;
+        }
         if (!_options.Autoplay) return;
         (_autoPlayer ??= new AutoPlayer()).BeforeFrame(world);
     }
 
     public void Shutdown()
     {
+        GameHaptics.Write_StageCounts();
         GameServices.Platform?.Dispose();
     }
 

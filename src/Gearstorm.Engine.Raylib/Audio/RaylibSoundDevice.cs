@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Gearstorm.Engine.Raylib;
@@ -6,7 +7,7 @@ namespace Gearstorm.Engine.Raylib;
 /// The desktop's speakers through raylib. One-shots are raylib sounds (a few aliases per clip so the
 /// same clip can overlap itself); looping voices are streams refilled from the clip as they drain.
 /// Without a usable audio device every call does nothing, so a machine with no sound card stays quiet
-/// instead of failing.
+/// instead of failing, and says so in one line.
 /// </summary>
 public sealed unsafe class RaylibSoundDevice : ISoundDevice
 {
@@ -19,25 +20,66 @@ public sealed unsafe class RaylibSoundDevice : ISoundDevice
     private readonly bool _ownsDevice;
     private bool _disposed;
 
+    /// <summary>The one line a machine without sound gets, on the terminal and in the log.</summary>
+    public const string NoDeviceLine = "no audio device: sound is off";
+
     public RaylibSoundDevice()
     {
+        // Opening a device that is not there makes the native libraries print dozens of lines of
+        // their failure on the terminal; a machine with none is told so in one line instead.
+        if (!Rl.IsAudioDeviceReady() && !HasPlaybackDevice())
+        {
+            SoundOff();
+            return;
+        }
         try
         {
             if (!Rl.IsAudioDeviceReady())
             {
+                // The host keeps raylib at warnings; a device that fails to open is said once, below.
+                Rl.SetTraceLogLevel(TraceLogLevel.Error);
                 Rl.InitAudioDevice();
+                Rl.SetTraceLogLevel(TraceLogLevel.Warning);
                 _ownsDevice = true;
             }
             IsAudible = Rl.IsAudioDeviceReady();
         }
         catch (Exception e)
         {
-            // No native audio at all (library or backend missing): quiet, once.
-            Log.Write("audio: device unavailable, playing silently (" + e.GetType().Name + ": " + e.Message + ")");
+            // No native audio at all (library or backend missing).
+            Log.Write("audio: " + e.GetType().Name + ": " + e.Message);
             IsAudible = false;
-            return;
         }
-        if (!IsAudible) Log.Write("audio: no sound device ready, playing silently");
+        if (!IsAudible) SoundOff();
+    }
+
+    private void SoundOff()
+    {
+        IsAudible = false;
+        Log.Write(NoDeviceLine);
+        Console.Error.WriteLine(NoDeviceLine);
+    }
+
+    /// <summary>
+    /// Whether the machine can play sound at all. On Linux that is a sound card's playback node
+    /// (/dev/snd/pcmC*D*p) or a sound server's socket; elsewhere the device is simply tried.
+    /// </summary>
+    public static bool HasPlaybackDevice(string devices = "/dev/snd", string runtimeFolder = null)
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            if (Directory.Exists(devices) && Directory.EnumerateFiles(devices, "pcmC*D*p").Any()) return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            runtimeFolder ??= Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (string.IsNullOrEmpty(runtimeFolder)) return false;
+            return File.Exists(Path.Combine(runtimeFolder, "pulse", "native")) || File.Exists(Path.Combine(runtimeFolder, "pipewire-0"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // When we cannot tell, the device is tried.
+            return true;
+        }
     }
 
     public bool IsAudible { get; private set; }

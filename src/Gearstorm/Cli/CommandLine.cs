@@ -40,6 +40,9 @@ public sealed class CommandLine
             string Next()
             {
                 if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
+                // "--report --seed 3" is a report path forgotten, not a report named "--seed".
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{a} needs a value, not the option '{args[i + 1]}'");
                 return args[++i];
             }
             switch (a)

@@ -22,6 +22,9 @@ public partial class DataManager
 
     private SaveFileSchema m_SaveSchema;
 
+    /// <summary>The file the record was last loaded from (the save or its backup), or null.</summary>
+    public string m_strLoadedSavePath;
+
     private GameRandom Random => m_Random ?? GameRandom.Shared;
     private DateTime Now => m_DeviceClock.Now;
 
@@ -40,9 +43,12 @@ public partial class DataManager
     /// </summary>
     public bool Load_Playerdata()
     {
+        m_strLoadedSavePath = null;
         if (string.IsNullOrEmpty(m_strSaveDataPath)) return false;
-        var result = Get_SaveStore().Load(out var data);
+        var store = Get_SaveStore();
+        var result = store.Load(out var data);
         if (result is SaveFileLoadResult.NoFile or SaveFileLoadResult.Unreadable) return false;
+        m_strLoadedSavePath = store.LoadedPath;
         m_PlayerData = data;
         m_bLoadSaveData = true;
         return true;
@@ -72,7 +78,8 @@ public partial class DataManager
 
     /// <summary>
     /// The record step of the start-up: load and migrate, or start over. An older record that
-    /// never left the first chapter is replaced by a new one; its file is kept as the backup.
+    /// never left the first chapter is replaced by a new one; its file is kept under a name of its
+    /// own (SavData.dat.replaced-...), which later saves never rotate away as they do the backup.
     /// </summary>
     public void Init_PlayerRecord()
     {
@@ -86,9 +93,10 @@ public partial class DataManager
                     Log.Write("Init_PlayerRecord : the loaded record lacked parts; they were made new");
                 return;
             }
-            Log.Write("Init_PlayerRecord : an older record that never left the first chapter is replaced by a new one");
+            string kept = Get_SaveStore().Keep_Replaced(m_strLoadedSavePath);
+            Log.Write("Init_PlayerRecord : an older record that never left the first chapter is replaced by a new one; it is kept as "
+                + Path.GetFileName(kept));
             m_bLoadSaveData = false;
-            Get_SaveStore().Retire();
         }
         Create_new_Playerdata();
     }

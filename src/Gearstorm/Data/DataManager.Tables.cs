@@ -26,6 +26,9 @@ public partial class DataManager
 
     public bool Get_QuitRequested() => m_bQuitRequested;
 
+    /// <summary>Where a table error is printed besides the log (the program's standard error); none in tests.</summary>
+    public static TextWriter TableErrorOutput { get; set; }
+
     /// <summary>Runs every loader in start-up order; a failure does not stop the later loaders.</summary>
     public bool Init_GameTables()
     {
@@ -49,7 +52,10 @@ public partial class DataManager
     {
         var container = new GameTableLoader(m_strAssetRootPath).Load<TContainer, TRow>(resourcePath, minRows, maxRows, out string error);
         if (container != null) return container.dataArray;
-        Log.Write($"{loader} : Cannot load {typeof(TContainer).Name} ({resourcePath}), loading failed: {error}");
+        string line = $"{loader} : Cannot load {typeof(TContainer).Name} ({resourcePath}), loading failed: {error}";
+        Log.Write(line);
+        // The program quits over it, so whoever started it reads why on the terminal too.
+        TableErrorOutput?.WriteLine("Gearstorm: " + line);
         return null;
     }
 

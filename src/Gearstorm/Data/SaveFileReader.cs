@@ -93,7 +93,9 @@ public sealed class SaveFileReader
         foreach (string name in record.MemberNames)
         {
             int index = position < ours.Length && string.Equals(ours[position], name) ? position : layout.IndexOf(name);
-            if (index >= 0) keys[index] = name;
+            // An older layout only lacks members; a name we never stored is damage, never age.
+            if (index < 0) throw UnknownMember("a " + layout.Name + " record", name);
+            keys[index] = name;
             position++;
         }
 
@@ -113,6 +115,18 @@ public sealed class SaveFileReader
         }
         return keys;
     }
+
+    /// <summary>Refuses a record of one of the runtime's collections holding a member that collection does not have.</summary>
+    internal static void CheckMembers(ClassRecord record, NrbfClassLayout layout, string member)
+    {
+        foreach (string name in record.MemberNames)
+            if (layout.IndexOf(name) < 0) throw UnknownMember(member, name);
+    }
+
+    private static SaveFileFormatException UnknownMember(string owner, string name)
+        => new($"{owner} holds the member '{name}', which its class does not have");
+
+    internal SaveFileSchema Schema => _schema;
 
     internal SerializationRecord[] Records(SerializationRecord source, string name, int maxLength)
     {

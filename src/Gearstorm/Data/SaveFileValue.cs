@@ -60,6 +60,7 @@ public readonly struct SaveFileValue
     public List<T> List<T>(NrbfClassSchema<T> schema, Func<T> create, int maxCount) where T : class
     {
         if (Record() is not ClassRecord list) return null;
+        SaveFileReader.CheckMembers(list, _reader.Schema.StageDataList, _name);
         var items = _reader.Records(list.HasMember("_items") ? list.GetSerializationRecord("_items") : null, _name + "._items", maxCount);
         int size = list.HasMember("_size") ? list.GetInt32("_size") : 0;
         if (items == null || size <= 0) return new List<T>();
@@ -73,6 +74,7 @@ public readonly struct SaveFileValue
     public Queue<TEnum> EnumQueue<TEnum>(int maxCount) where TEnum : struct, System.Enum
     {
         if (Record() is not ClassRecord queue) return null;
+        SaveFileReader.CheckMembers(queue, _reader.Schema.CapsuleQueue, _name);
         var items = _reader.Records(queue.HasMember("_array") ? queue.GetSerializationRecord("_array") : null, _name + "._array", maxCount);
         int head = queue.HasMember("_head") ? queue.GetInt32("_head") : 0;
         int size = queue.HasMember("_size") ? queue.GetInt32("_size") : 0;

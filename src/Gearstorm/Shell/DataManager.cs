@@ -56,7 +56,7 @@ public partial class DataManager : Component
         m_SetGlobalAudioEnabled ??= Set_GlobalAudio;
 
         // Loads and migrates, or replaces an older record that never left the first chapter
-        // (its file goes) and a missing one, by a new record saved at once.
+        // (its file is kept aside under a name of its own) and a missing one, by a new record saved at once.
         Init_PlayerRecord();
 
         World.Audio.Volume = m_PlayerData.m_bOption_Sound ? 1f : 0f;
@@ -64,7 +64,7 @@ public partial class DataManager : Component
 
         if (!Init_GameTables())
         {
-            Log.Write("Init_Gamedata : a game table is missing; the app quits");
+            Log.Write("Init_Gamedata : a game table cannot be loaded; the app quits");
             World.Quit(TableLoadFailedExitCode);
         }
 

@@ -572,6 +572,7 @@ public class StageDirector : Component, IStageDirector
 
     public void Do_SceneChange_Mainmenu(bool bIsClear)
     {
+        GameHaptics.Write_StageCounts();
         Stop_PlayRoutines();
         PoolObject.Return_AllChildren(m_Trans_EnemyParent);
         PoolObject.Return_AllChildren(m_Trans_ChestParent);

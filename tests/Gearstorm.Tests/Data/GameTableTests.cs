@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Gearstorm.Data;
 
 namespace Gearstorm.Tests.Data;
@@ -92,6 +93,83 @@ public class GameTableTests
         var line = Assert.Single(log.Matching("loading failed"));
         Assert.Contains(file + " " + where, line);
         Assert.True(kit.Data.Get_QuitRequested());
+    }
+
+    private static Func<string, string> Edit(Action<JsonArray> change) => text =>
+    {
+        var json = JsonNode.Parse(text);
+        change(json["dataArray"].AsArray());
+        return json.ToJsonString();
+    };
+
+    private static Func<string, string> Before(string find, string insert) => text =>
+    {
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        return text[..at] + insert + text[at..];
+    };
+
+    public static TheoryData<string, string, Func<string, string>, string> Malformed => new()
+    {
+        { "a missing column", "Sheetdata_Robot.json", Edit(rows => rows[2].AsObject().Remove("firerate")), "Sheetdata_Robot.json row 2 column firerate: missing" },
+        { "an empty row", "Sheetdata_Hat.json", Edit(rows => rows[3] = new JsonObject()), "Sheetdata_Hat.json row 3: the row is empty" },
+        { "a property given twice", "Sheetdata_Normal_Enemy.json", Before("\"hp\":", "\"hp\": 1, "), "Sheetdata_Normal_Enemy.json row 0 column hp: given twice" },
+        { "a duplicated key", "Sheetdata_Boss_Enemy.json", Edit(rows => rows[3]["key"] = 2), "Sheetdata_Boss_Enemy.json row 3 column key: 2 is the key of row 2 already" },
+        { "a key out of range", "Sheetdata_Elite_Enemy.json", Edit(rows => rows[3]["key"] = 9), "Sheetdata_Elite_Enemy.json row 3 column key: 9 is outside 0 to 3" },
+        { "keys out of order", "Sheetdata_Quest.json", Edit(rows => { rows[1]["key"] = 2; rows[2]["key"] = 1; }), "Sheetdata_Quest.json row 1 column key: 2, but rows are in key order" },
+        { "a row repeated", "Sheetdata_Capsule.json", Edit(rows => rows.Add(rows[0].DeepClone())), "Sheetdata_Capsule.json row 1: repeats row 0" },
+        { "a negative health", "Sheetdata_Normal_Enemy.json", Edit(rows => rows[4]["hp"] = -5), "Sheetdata_Normal_Enemy.json row 4 column hp: -5 is negative" },
+        { "a negative fire rate", "Sheetdata_Robot.json", Edit(rows => rows[0]["firerate"] = -1.5), "Sheetdata_Robot.json row 0 column firerate: -1.5 is negative" },
+        { "a negative price", "Sheetdata_Hat.json", Edit(rows => rows[2]["price"] = -100), "Sheetdata_Hat.json row 2 column price: -100 is negative" },
+        { "a negative range", "Sheetdata_Drone.json", Edit(rows => rows[1]["firerange"] = -3), "Sheetdata_Drone.json row 1 column firerange: -3 is negative" },
+        { "an empty file", "Sheetdata_System.json", _ => " \n", "Sheetdata_System.json: the file is empty; expected {" },
+        { "a root that is not an object", "Sheetdata_System.json", _ => "[1, 2]", "Sheetdata_System.json: the table is an array; expected {" },
+        { "dataArray not an array", "Sheetdata_System.json", _ => "{\"SheetName\": \"x\", \"dataArray\": {}}", "Sheetdata_System.json: dataArray is an object, expected an array of rows" },
+        { "no dataArray", "Sheetdata_Quest.json", _ => "{\"SheetName\": \"Sheetdata_Quest\"}", "Sheetdata_Quest.json: there is no dataArray; expected {" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void A_malformed_table_is_refused_on_the_log_and_the_terminal_naming_where(string fault, string file, Func<string, string> spoil, string expected)
+    {
+        using var kit = new DataTestKit();
+        string assets = Copy_Assets(kit.Folder);
+        string path = Path.Combine(assets, "Data", file);
+        File.WriteAllText(path, spoil(File.ReadAllText(path)));
+        kit.Data.m_strAssetRootPath = assets;
+        kit.Data.Init_PlayerRecord();
+
+        using var log = new LogCapture();
+        var terminal = new StringWriter();
+        DataManager.TableErrorOutput = terminal;
+        try
+        {
+            Assert.False(kit.Data.Init_GameTables(), fault);
+        }
+        finally { DataManager.TableErrorOutput = null; }
+
+        Assert.True(kit.Data.Get_QuitRequested());
+        var line = Assert.Single(log.Matching("loading failed"));
+        Assert.Contains(expected, line);
+        Assert.Equal("Gearstorm: " + line + Environment.NewLine, terminal.ToString());
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", CharSet = System.Runtime.InteropServices.CharSet.Ansi, BestFitMapping = false)]
+    private static extern int MakeFifo(string path, uint mode);
+
+    [Fact]
+    public void A_named_pipe_in_a_tables_place_is_refused_without_waiting_on_it()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var kit = new DataTestKit();
+        string assets = Copy_Assets(kit.Folder);
+        string path = Path.Combine(assets, "Data", "Sheetdata_Hat.json");
+        File.Delete(path);
+        Assert.Equal(0, MakeFifo(path, Convert.ToUInt32("600", 8)));
+        kit.Data.m_strAssetRootPath = assets;
+
+        using var log = new LogCapture();
+        Assert.False(kit.Data.Init_Hatdata());
+        Assert.Contains("Sheetdata_Hat.json is not a regular file", Assert.Single(log.Matching("loading failed")));
     }
 
     [Fact]
