@@ -115,46 +115,21 @@ public partial class DataManager
 
     public string CurrencyCount_CompressOutput(ulong value)
     {
-        // Counts shown on every coin's arrival: small ones come from the shared table, and a compressed
-        // one is made again only when its text changes, so a coin allocates nothing.
-        return value < 1000 ? UiFormat.Integer((long)value) : Compress_Large(value);
-    }
-
-    private string m_strLastCompressed;
-    private ulong m_ulLastCompressedWhole;
-    private int m_iLastCompressedDigit;
-    private string m_strLastCompressedSuffix;
-
-    private string Compress_Large(ulong value)
-    {
-        int length = 1;
-        for (ulong v = value; v >= 10; v /= 10) length++;
-        int k = (length - 1) / 3;
+        if (value < 1000) return UiFormat.Integer((long)value);
+        string digits = value.ToString(CultureInfo.InvariantCulture);
+        int k = (digits.Length - 1) / 3;
         // The divisor goes through single precision on purpose: from 10^12 on it lies a little below the power of ten.
         ulong divisor = (ulong)MathF.Pow(10f, 3 * k);
         ulong whole = value / divisor;
         ulong rest = value - whole * divisor;
 
         string suffix = intValue_Compression(k);
-        int firstDigit = -1;
         if (rest >= 0.1 * divisor)
         {
-            ulong lead = rest;
-            while (lead >= 10) lead /= 10;
-            firstDigit = (int)lead;
+            char firstDigit = rest.ToString(CultureInfo.InvariantCulture)[0];
+            return whole.ToString(CultureInfo.InvariantCulture) + "." + firstDigit + suffix;
         }
-        if (m_strLastCompressed != null && whole == m_ulLastCompressedWhole && firstDigit == m_iLastCompressedDigit
-            && ReferenceEquals(suffix, m_strLastCompressedSuffix))
-            return m_strLastCompressed;
-
-        string text = firstDigit >= 0
-            ? whole.ToString(CultureInfo.InvariantCulture) + "." + (char)('0' + firstDigit) + suffix
-            : whole.ToString(CultureInfo.InvariantCulture) + suffix;
-        m_strLastCompressed = text;
-        m_ulLastCompressedWhole = whole;
-        m_iLastCompressedDigit = firstDigit;
-        m_strLastCompressedSuffix = suffix;
-        return text;
+        return whole.ToString(CultureInfo.InvariantCulture) + suffix;
     }
 
     public string intValue_Compression(int index) => m_strNumCode[index];
