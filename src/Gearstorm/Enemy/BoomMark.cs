@@ -15,8 +15,7 @@ public class BoomMark : PoolObject
     public static readonly Vector3 FlatPunch = new(0.2f, 0f, 0.2f);
 
     private Vector4 m_Vec4OriColor;
-    private Vector3 m_Vec3OriScale;
-    private bool m_bScaleRecorded;
+    private RestingScale m_RestingScale;
     private bool m_bColorRecorded;
 
     public void Init_BombMark(Vector3 Vec3SpawnPos, ObjectValue_Mediator _ObjValMediator)
@@ -38,14 +37,7 @@ public class BoomMark : PoolObject
 
     private void Kill_Tweens()
     {
-        if (!m_bScaleRecorded)
-        {
-            m_Vec3OriScale = Transform.LocalScale;
-            m_bScaleRecorded = true;
-        }
-        Transform.RewindTweens();
-        Transform.KillTweens();
-        Transform.LocalScale = m_Vec3OriScale;
+        m_RestingScale.Reset(Transform);
         if (m_Sprite == null) return;
         m_Sprite.KillTweens();
         if (m_bColorRecorded) m_Sprite.Color = m_Vec4OriColor;

@@ -13,8 +13,7 @@ public class FallMark : Component
 
     public const float GroundHeight = 0.1f;
 
-    private Vector3 m_Vec3OriScale;
-    private bool m_bScaleRecorded;
+    private RestingScale m_RestingScale;
 
     public void Init(Vector3 Vec3Pos, FALLMARK_STATE _FallmarkState, GameObject transTraceTarget, float fTraceSpeed)
     {
@@ -34,14 +33,7 @@ public class FallMark : Component
 
     protected override void OnEnabled()
     {
-        if (!m_bScaleRecorded)
-        {
-            m_Vec3OriScale = Transform.LocalScale;
-            m_bScaleRecorded = true;
-        }
-        Transform.RewindTweens();
-        Transform.KillTweens();
-        Transform.LocalScale = m_Vec3OriScale;
+        m_RestingScale.Reset(Transform);
         switch (m_FallmarkState)
         {
             case FALLMARK_STATE.NORMAL:
@@ -58,7 +50,7 @@ public class FallMark : Component
     protected override void OnDisabled()
     {
         Transform.KillTweens();
-        if (m_bScaleRecorded) Transform.LocalScale = m_Vec3OriScale;
+        m_RestingScale.Restore(Transform);
     }
 
     private IEnumerator Execute_NormalAction()

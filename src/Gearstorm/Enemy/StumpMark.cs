@@ -8,8 +8,7 @@ public class StumpMark : PoolObject
 {
     public ObjectValue_Mediator m_ObjVal_Mediator;
 
-    private Vector3 m_Vec3OriScale;
-    private bool m_bScaleRecorded;
+    private RestingScale m_RestingScale;
 
     public void Init(ObjectValue_Mediator ObjMediator)
     {
@@ -20,14 +19,7 @@ public class StumpMark : PoolObject
 
     private void Kill_Tweens()
     {
-        if (!m_bScaleRecorded)
-        {
-            m_Vec3OriScale = Transform.LocalScale;
-            m_bScaleRecorded = true;
-        }
-        Transform.RewindTweens();
-        Transform.KillTweens();
-        Transform.LocalScale = m_Vec3OriScale;
+        m_RestingScale.Reset(Transform);
     }
 
     public override void ReturnToPool_ThisObject()
