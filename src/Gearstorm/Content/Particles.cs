@@ -35,16 +35,7 @@ public static class Particles
 
     /// <summary>A system on its own child node, set for a one-shot burst by default.</summary>
     public static ParticleSystem Make(Transform parent, string name, Vector3 localPosition)
-    {
-        var node = ModelKit.Node(name, parent, localPosition);
-        var ps = node.GameObject.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.Duration = 0.2f;
-        ps.EmissionRate = 0f;
-        ps.MaxParticles = 32;
-        ps.SimulationSpace = SimulationSpace.World;
-        return ps;
-    }
+        => On(ModelKit.Node(name, parent, localPosition));
 
     /// <summary>The same recipe on an existing node (effects keep their system on child 0's own node).</summary>
     public static ParticleSystem On(Transform node)
