@@ -17,12 +17,12 @@ public static class DroneTemplates
     /// <summary>The drone hovers beside the robot's head; the beam drone walks, held this high by its agent.</summary>
     public const float WalkerHeight = PlayerTemplates.RobotPivotHeight;
     /// <summary>Drones and their shots grow with the robot, so they read at full zoom-out.</summary>
-    public const float DroneModelScale = 1.6f;
+    public const float DroneModelScale = 2f;
     public const float ShotScale = 1.5f;
 
     public const float LightningRadius = 2.6f;
     public const float BlackholeRadius = 2.8f;
-    public const float PushShockRadius = 3.4f;
+    public const float PushShockRadius = 4.2f;
     public const float OrbitalBeamRadius = 1.5f;
 
     public static void Register()
