@@ -26,6 +26,8 @@ public static class DroneEffectModels
         Animate(spin, "disc");
         var m = Mesh(spin);
         Glow(m, PrimitiveShape.Disc, Vector3.Zero, V(1.1f), Palette.Alpha(Palette.GlowCyan, 0.85f));
+        // A navy rim under the white one: the disc reads on the bright floors too.
+        Glow(m, PrimitiveShape.Ring, V(0, 0.01f, 0), V(1.5f), Palette.Navy).Thickness = 0.1f;
         Glow(m, PrimitiveShape.Ring, V(0, 0.02f, 0), V(1.35f), Palette.White).Thickness = 0.16f;
         Glow(m, PrimitiveShape.Disc, V(0, 0.03f, 0), V(0.45f), Palette.White);
         for (var i = 0; i < 4; i++)
@@ -53,6 +55,7 @@ public static class DroneEffectModels
         var m = Mesh(core);
         Glow(m, PrimitiveShape.Sphere, Vector3.Zero, V(0.55f), Palette.White);
         Glow(m, PrimitiveShape.Sphere, Vector3.Zero, V(0.85f), Palette.Alpha(Palette.GlowYellow, 0.75f));
+        Part(m, PrimitiveShape.Torus, Vector3.Zero, V(1.15f, 1.15f, 1.15f), V(0, 0, 30), Palette.Navy).Thickness = 0.05f;
         Glow(m, PrimitiveShape.Torus, Vector3.Zero, V(1.05f, 1.05f, 1.05f), Palette.GlowCyan).Thickness = 0.06f;
         Part(m, PrimitiveShape.Torus, Vector3.Zero, V(1.05f), V(90, 0, 0), Palette.GlowYellow).Unlit = true;
         var halo = MeshNode("Halo", root, Vector3.Zero);
@@ -130,18 +133,18 @@ public static class DroneEffectModels
     {
         var root = Node("LightningBlast", parent);
         var main = Particles.Make(root, "Bolts", V(0, 0.8f, 0));
-        main.Looping = false; main.Duration = 0.2f; main.Additive = true;
+        main.Looping = false; main.Duration = 0.2f;
         main.Burst(34).Emitter(ParticleShape.Sphere, 0.3f)
             .Look(Palette.White, new FloatRange(0.18f, 0.34f), 0.1f, new FloatRange(0.25f, 0.45f), new FloatRange(7f, 13f));
         main.Drag = 0.08f;
-        main.ColorOverLifetime = Particles.HotFade(Palette.GlowYellow);
+        main.ColorOverLifetime = Particles.HotFade(Palette.Yellow);
         EffectModels.Flash(root, Palette.GlowCyan, 3.2f).Transform.LocalPosition = V(0, 0.8f, 0);
         EffectModels.Ring(root, Palette.GlowYellow, 0.45f, 9f);
         var arcs = Particles.Make(root, "Arcs", V(0, 0.8f, 0));
-        arcs.Looping = false; arcs.Duration = 0.3f; arcs.Additive = true;
+        arcs.Looping = false; arcs.Duration = 0.3f;
         arcs.Burst(14).Burst(10, 0.12f).Emitter(ParticleShape.Sphere, 2f)
             .Look(Palette.GlowCyan, new FloatRange(0.3f, 0.6f), 0.05f, new FloatRange(0.08f, 0.15f), 0.5f);
-        arcs.ColorOverLifetime = Particles.HotFade(Palette.White);
+        arcs.ColorOverLifetime = Particles.HotFade(Palette.Blue);
         return root;
     }
 
@@ -149,7 +152,7 @@ public static class DroneEffectModels
     {
         var root = Node("BlackholeVortex", parent);
         var main = Particles.Make(root, "Implode", Vector3.Zero);
-        main.Looping = true; main.Duration = 0.5f; main.StartLifetime = 0.3f; main.EmissionRate = 70f; main.Additive = true; main.MaxParticles = 60;
+        main.Looping = true; main.Duration = 0.5f; main.StartLifetime = 0.3f; main.EmissionRate = 70f; main.MaxParticles = 60;
         main.Emitter(ParticleShape.Sphere, 2.8f).Look(Palette.GlowPurple, new FloatRange(0.2f, 0.4f), 0.05f, 0.3f, new FloatRange(-9f, -7f));
         main.ColorOverLifetime = Particles.HotFade(Palette.Purple);
         var spin = Node("Spin", root);
@@ -183,7 +186,9 @@ public static class DroneEffectModels
         var dust = EffectModels.Puff(root, Palette.Cream, 14, 0.9f, 6f);
         dust.Transform.LocalPosition = V(0, 0.2f, 0);
         var ring = Node("Ring", root, V(0, 0.05f, 0));
-        Decal(ring, DecalShape.Ring, new Vector2(8.4f), Palette.Alpha(Palette.GlowOrange, 0.9f), 0.22f, true);
+        Decal(ring, DecalShape.Ring, new Vector2(8.4f), Palette.Alpha(Palette.Tangerine, 0.95f), 0.35f);
+        var glow = Node("Glow", ring, V(0, 0.01f, 0));
+        Decal(glow, DecalShape.Ring, new Vector2(8.1f), Palette.Alpha(Palette.GlowYellow, 0.9f), 0.12f, true);
         var disc = Node("Disc", root, V(0, 0.04f, 0));
         Decal(disc, DecalShape.FilledCircle, new Vector2(8.4f), Palette.Alpha(Palette.Coral, 0.25f), 0.15f, true);
         return root;

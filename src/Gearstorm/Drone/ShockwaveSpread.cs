@@ -27,7 +27,7 @@ public class ShockwaveSpread : Component
         // Fast out, slowing as it reaches its edge.
         float spread = 0.15f + 0.85f * (1f - (1f - k) * (1f - k));
         float fade = 1f - MathF.Min(1f, m_fTimer / (m_fSpreadTime * 1.6f));
-        Set(m_TransRing, spread, 0.9f * fade);
+        Set(m_TransRing, spread, 0.95f * fade);
         Set(m_TransDisc, spread * 0.95f, 0.25f * fade);
     }
 
@@ -40,5 +40,14 @@ public class ShockwaveSpread : Component
         var c = decal.Color;
         decal.Visible = alpha > 0.01f;
         decal.Color = new Vector4(c.X, c.Y, c.Z, alpha);
+        // The ring's inner glow fades with it.
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var inner = t.GetChild(i).GameObject.GetComponent<GroundDecal>();
+            if (inner == null) continue;
+            inner.Visible = decal.Visible;
+            var ic = inner.Color;
+            inner.Color = new Vector4(ic.X, ic.Y, ic.Z, alpha);
+        }
     }
 }
