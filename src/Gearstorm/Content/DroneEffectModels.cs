@@ -180,17 +180,17 @@ public static class DroneEffectModels
         var main = Particles.Make(root, "Wave", V(0, 0.1f, 0));
         main.Looping = false; main.Duration = 0.15f; main.Additive = true;
         main.Burst(60).Emitter(ParticleShape.Circle, 0.4f)
-            .Look(Palette.White, new FloatRange(0.35f, 0.55f), 0.3f, new FloatRange(0.3f, 0.4f), new FloatRange(12f, 14f));
+            .Look(Palette.White, new FloatRange(0.35f, 0.55f), 0.3f, new FloatRange(0.3f, 0.4f), new FloatRange(15f, 18f));
         main.Drag = 0.03f;
         main.ColorOverLifetime = Particles.HotFade(Palette.Coral);
         var dust = EffectModels.Puff(root, Palette.Cream, 14, 0.9f, 6f);
         dust.Transform.LocalPosition = V(0, 0.2f, 0);
         var ring = Node("Ring", root, V(0, 0.05f, 0));
-        Decal(ring, DecalShape.Ring, new Vector2(8.4f), Palette.Alpha(Palette.Tangerine, 0.95f), 0.35f);
+        Decal(ring, DecalShape.Ring, new Vector2(11f), Palette.Alpha(Palette.Tangerine, 0.95f), 0.35f);
         var glow = Node("Glow", ring, V(0, 0.01f, 0));
-        Decal(glow, DecalShape.Ring, new Vector2(8.1f), Palette.Alpha(Palette.GlowYellow, 0.9f), 0.12f, true);
+        Decal(glow, DecalShape.Ring, new Vector2(10.7f), Palette.Alpha(Palette.GlowYellow, 0.9f), 0.12f, true);
         var disc = Node("Disc", root, V(0, 0.04f, 0));
-        Decal(disc, DecalShape.FilledCircle, new Vector2(8.4f), Palette.Alpha(Palette.Coral, 0.25f), 0.15f, true);
+        Decal(disc, DecalShape.FilledCircle, new Vector2(11f), Palette.Alpha(Palette.Coral, 0.25f), 0.15f, true);
         return root;
     }
 }

@@ -22,7 +22,7 @@ public static class DroneTemplates
 
     public const float LightningRadius = 2.6f;
     public const float BlackholeRadius = 2.8f;
-    public const float PushShockRadius = 4.2f;
+    public const float PushShockRadius = 5.5f;
     public const float OrbitalBeamRadius = 1.5f;
 
     public static void Register()
