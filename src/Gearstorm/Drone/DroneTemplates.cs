@@ -73,7 +73,7 @@ public static class DroneTemplates
         var sphere = range.GameObject.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 10f;
-        range.GameObject.AddComponent<TargetScanner>();
+        range.GameObject.AddComponent<DroneTargetScanner>();
 
         var shot = DroneModels.BuildShotPoint(iModel, t);
         var p = shot.LocalPosition;

@@ -134,6 +134,22 @@ public class DroneMoveAndFireTests
         Assert.True(hits > 20, "held about every physics step while it burns, not " + hits);
     }
 
+    [Fact]
+    public void An_enemy_knocked_back_inside_the_range_stays_a_target_of_the_drone()
+    {
+        using var rig = new DroneRig(DRONE_TYPE._0);
+        var drone = rig.Spawn_Drone<Drone_0>();
+        var enemy = rig.Spawn_Enemy(new Vector3(0f, 0f, 6f));
+        rig.Seconds(1.2f);
+        Assert.Contains(enemy.GameObject, drone.m_TargetScanner.m_ListInRangeEnemy);
+        // Its solid push box opens and closes again while its body stays in range.
+        enemy.Start_Knockback(new Vector3(0f, 0f, 0.5f));
+        rig.Seconds(0.4f);
+        Assert.True(enemy.m_NavAgent.Enabled);
+        Assert.Contains(enemy.GameObject, drone.m_TargetScanner.m_ListInRangeEnemy);
+        Assert.True(drone.m_TargetScanner.m_bEnemySpot);
+    }
+
     internal static T FindLive<T>(DroneRig rig) where T : Component
     {
         var found = new List<T>();
