@@ -1,7 +1,6 @@
 using System.Collections;
 using Gearstorm.Data;
 using Gearstorm.Enemy;
-using Gearstorm.Stage;
 
 namespace Gearstorm.Drone;
 
@@ -77,7 +76,7 @@ public class Blackhole_SplashAttack : Component
             t.Position = MathEx.MoveTowards(p, new Vector3(centre.X, p.Y, centre.Z), m_fPullSpeed * Time.DeltaTime);
         }
         if (hitable.GameObject.ActiveInHierarchy)
-            DroneParent.Deal_HeldHit(FindHub(hitable), hitable, m_fSplashDamage, HeldHitTerm);
+            DroneParent.Deal_HeldHit(hitable.m_ObjVal_Mediator, hitable, m_fSplashDamage, HeldHitTerm);
     }
 
     /// <summary>Chests stay put and bosses are too heavy; everything else is drawn in.</summary>
@@ -87,6 +86,4 @@ public class Blackhole_SplashAttack : Component
         if (_chestLayer >= 0 && (hitable.GameObject.Layer == _chestLayer || touched.Layer == _chestLayer)) return false;
         return !(hitable is Enemy.Enemy e && e.m_EnemyClassType == ENEMY_CLASS_TYPE.BOSS);
     }
-
-    private static ObjectValue_Mediator FindHub(HitableObject hitable) => hitable.m_ObjVal_Mediator;
 }
