@@ -135,16 +135,21 @@ public static class DroneEffectModels
         var main = Particles.Make(root, "Bolts", V(0, 0.8f, 0));
         main.Looping = false; main.Duration = 0.2f;
         main.Burst(34).Emitter(ParticleShape.Sphere, 0.3f)
-            .Look(Palette.White, new FloatRange(0.18f, 0.34f), 0.1f, new FloatRange(0.25f, 0.45f), new FloatRange(7f, 13f));
+            .Look(Palette.White, new FloatRange(0.35f, 0.6f), 0.1f, new FloatRange(0.25f, 0.45f), new FloatRange(7f, 13f));
         main.Drag = 0.08f;
         main.ColorOverLifetime = Particles.HotFade(Palette.Yellow);
-        EffectModels.Flash(root, Palette.GlowCyan, 3.2f).Transform.LocalPosition = V(0, 0.8f, 0);
-        EffectModels.Ring(root, Palette.GlowYellow, 0.45f, 9f);
+        EffectModels.Flash(root, Palette.GlowCyan, 4.5f).Transform.LocalPosition = V(0, 0.8f, 0);
+        EffectModels.Ring(root, Palette.GlowYellow, 0.7f, 9f);
         var arcs = Particles.Make(root, "Arcs", V(0, 0.8f, 0));
         arcs.Looping = false; arcs.Duration = 0.3f;
         arcs.Burst(14).Burst(10, 0.12f).Emitter(ParticleShape.Sphere, 2f)
-            .Look(Palette.GlowCyan, new FloatRange(0.3f, 0.6f), 0.05f, new FloatRange(0.08f, 0.15f), 0.5f);
+            .Look(Palette.GlowCyan, new FloatRange(0.5f, 0.9f), 0.05f, new FloatRange(0.08f, 0.15f), 0.5f);
         arcs.ColorOverLifetime = Particles.HotFade(Palette.Blue);
+        // The reach of the blast on the floor, spreading and fading with it.
+        var ring = Node("Ring", root, V(0, 0.05f, 0));
+        Decal(ring, DecalShape.Ring, new Vector2(5.2f), Palette.Alpha(Palette.Yellow, 0.95f), 0.25f);
+        var disc = Node("Disc", root, V(0, 0.04f, 0));
+        Decal(disc, DecalShape.FilledCircle, new Vector2(5.2f), Palette.Alpha(Palette.GlowCyan, 0.3f), 0.15f, true);
         return root;
     }
 

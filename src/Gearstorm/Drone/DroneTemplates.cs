@@ -173,6 +173,7 @@ public static class DroneTemplates
     {
         var root = Build_Blast(EFFECT_TYPE.LIGHTNING_HIT, DroneEffectModels.BuildLightningBlast(null), LightningRadius, 0.8f);
         root.AddComponent<DroneSplashAttack>();
+        Add_Spread(root, 0.2f);
         return root;
     }
 
@@ -187,10 +188,17 @@ public static class DroneTemplates
     {
         var root = Build_Blast(EFFECT_TYPE.PUSH_SHOCK, DroneEffectModels.BuildPushShock(null), PushShockRadius, 0f);
         root.AddComponent<Pushshock_SplashAttack>();
-        var spread = root.AddComponent<ShockwaveSpread>();
-        var wave = root.Transform.GetChild(0);
-        spread.m_TransRing = wave.Find("Ring");
-        spread.m_TransDisc = wave.Find("Disc");
+        Add_Spread(root, 0.3f);
         return root;
+    }
+
+    /// <summary>The floor ring of a blast (under its model, child 0) spreads out to its reach and fades.</summary>
+    private static void Add_Spread(GameObject root, float fTime)
+    {
+        var spread = root.AddComponent<ShockwaveSpread>();
+        var model = root.Transform.GetChild(0);
+        spread.m_TransRing = model.Find("Ring");
+        spread.m_TransDisc = model.Find("Disc");
+        spread.m_fSpreadTime = fTime;
     }
 }

@@ -1,6 +1,6 @@
 namespace Gearstorm.Drone;
 
-/// <summary>Looks of the push-shock wave: its floor ring spreads out from the drone and fades as the blast runs.</summary>
+/// <summary>Looks of a drone blast (the push shock, the lightning): its floor ring spreads out to the blast's reach and fades.</summary>
 public class ShockwaveSpread : Component
 {
     public Transform m_TransRing;
