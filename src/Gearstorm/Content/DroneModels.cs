@@ -83,15 +83,20 @@ public static class DroneModels
         return body;
     }
 
+    /// <summary>
+    /// The shot point; for kind 2 the radar, laid so that its local z points up (it turns about z):
+    /// child 0 is the shot point at the dish's lip, child 1 the dish itself, stood up again.
+    /// </summary>
     public static Transform BuildShotPoint(int kind, Transform parent)
     {
         if (kind != 2) return Node("ShotPoint", parent, V(0, 1.6f, 0.35f));
-        var radar = Node("Radar", parent, V(0, 1.95f, 0));
-        Animate(radar, "radar");
-        var m = Mesh(radar);
+        var radar = Node("Radar", parent, V(0, 1.95f, 0), V(-90, 0, 0));
+        Node("ShotPoint", radar, V(0, -0.3f, 0.05f));
+        var dish = Node("Dish", radar, Vector3.Zero, V(90, 0, 0));
+        var m = Mesh(dish);
+        Cyl(m, V(0, -0.06f, 0), V(0.06f, 0.12f, 0.06f), Palette.Gunmetal);
         Part(m, PrimitiveShape.Cone, V(0, 0.05f, 0.1f), V(0.36f, 0.12f, 0.36f), V(-70, 0, 0), Palette.Cloud);
         Glow(m, PrimitiveShape.Sphere, V(0, 0.05f, 0.2f), V(0.08f), Palette.GlowGreen);
-        Node("ShotPoint", radar, V(0, 0.05f, 0.3f));
         return radar;
     }
 }

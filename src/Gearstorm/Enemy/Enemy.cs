@@ -310,6 +310,7 @@ public abstract class Enemy : HitableObject, IPreparable
         Return_HpBar();
         m_bIsHit = false;
         m_fHpUI_Timer = 0f;
+        m_bIsAppliedContinuous_Hit = false;
         if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(classType, iEnemyType, GameObject);
         else GameObject.SetActive(false);
     }

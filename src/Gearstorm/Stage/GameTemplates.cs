@@ -9,6 +9,7 @@ public static class GameTemplates
         Register("PlayerTemplates", Player.PlayerTemplates.Register);
         Register("EnemyTemplates", Enemy.EnemyTemplates.Register);
         Register("EliteBossTemplates", Enemy.EliteBossTemplates.Register);
+        Register("DroneTemplates", Drone.DroneTemplates.Register);
     }
 
     // One owner's broken registration must not keep the others' templates from the pools.
