@@ -54,7 +54,7 @@ public static class MainMenuBuilder
             MAINMENU_BUTTON_TYPE.DRONE_NEXT, MAINMENU_BUTTON_TYPE.DRONE_PREV);
         hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.CAPSULE] = Build_Screen(screens, "Screen_Capsule", "Menu_Capsule", "Menu_CapsuleNote");
         var unlock = Build_Screen(screens, "Screen_Unlock", "Menu_Unlock", "Menu_UnlockNote");
-        var unlockOk = UiKit.Button("Btn_UnlockOk", unlock.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 330f), new Vector2(520f, 170f), Palette.Jade, Colors.Hex("#1E7A55"), GameServices.Text("Menu_Great"), 80f);
+        var unlockOk = UiKit.Button("Btn_UnlockOk", unlock.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 140f), new Vector2(520f, 170f), Palette.Jade, Colors.Hex("#1E7A55"), GameServices.Text("Menu_Great"), 80f);
         unlockOk.AddListener(hub.Exit_RobotUnlockAction_State);
         hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.UNLOCK_ACTION] = unlock;
         hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.COIN] = Build_Screen(screens, "Screen_Coin", "Menu_Coins", "Menu_CoinNote");
@@ -118,13 +118,13 @@ public static class MainMenuBuilder
         logo.Shadow = true;
         logo.ShadowOffset = new Vector2(0f, -10f);
 
-        var chip = UiKit.Image("StageChip", panel, AnchorPreset.BottomCenter, new Vector2(0f, 700f), new Vector2(560f, 100f), Palette.Panel, ImageShape.RoundedRect, 50f);
+        var chip = UiKit.Image("StageChip", panel, AnchorPreset.BottomCenter, new Vector2(0f, 500f), new Vector2(560f, 96f), Palette.Panel, ImageShape.RoundedRect, 50f);
         chip.OutlineWidth = 6f;
         chip.OutlineColor = new Vector4(1f, 1f, 1f, 0.25f);
         hub.m_txtStageInfo = UiKit.Label("StageInfo", chip.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-40f, -20f), "", 52f, Palette.Cream);
-        InGame.StageProgressInfoBuilder.Build(panel, AnchorPreset.BottomCenter, new Vector2(0f, 820f));
+        InGame.StageProgressInfoBuilder.Build(panel, AnchorPreset.BottomCenter, new Vector2(0f, 640f));
 
-        var start = UiKit.Button("GameStartBtn", panel, AnchorPreset.BottomCenter, new Vector2(0f, 400f), new Vector2(660f, 200f), Palette.Gold, Palette.Tangerine, null, 0f);
+        var start = UiKit.Button("GameStartBtn", panel, AnchorPreset.BottomCenter, new Vector2(0f, 285f), new Vector2(640f, 190f), Palette.Gold, Palette.Tangerine, null, 0f);
         var label = UiKit.Term("Label", start.Transform, AnchorPreset.StretchAll, new Vector2(50f, 0f), new Vector2(-220f, -40f), "Menu_Start", 104f, Colors.White);
         label.OutlineWidth = 10f;
         label.OutlineColor = Colors.Hex("#C2570B");
@@ -173,7 +173,7 @@ public static class MainMenuBuilder
         t.OutlineColor = WindowEdge;
         if (note != null)
         {
-            var card = UiKit.Image("NoteCard", root, AnchorPreset.BottomCenter, new Vector2(0f, 300f), new Vector2(900f, 150f), Palette.Panel, ImageShape.RoundedRect, 40f);
+            var card = UiKit.Image("NoteCard", root, AnchorPreset.BottomCenter, new Vector2(0f, 330f), new Vector2(900f, 130f), Palette.Panel, ImageShape.RoundedRect, 40f);
             card.RaycastTarget = false;
             UiKit.Term("Note", card.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-60f, -30f), note, 48f, Palette.Cream);
         }
@@ -229,15 +229,15 @@ public static class MainMenuBuilder
         shade.GradientBottom = new Vector4(0.08f, 0.07f, 0.25f, 0f);
         shade.RaycastTarget = false;
 
-        hub.m_txtCoinCount = Counter("CoinCount", always, new Vector2(80f, -50f), 320f, ImageShape.Coin, Palette.Gold, out var coinIcon);
+        hub.m_txtCoinCount = Counter("CoinCount", always, new Vector2(80f, -50f), 290f, ImageShape.Coin, Palette.Gold, out var coinIcon);
         hub.m_objCoinIcon = coinIcon;
-        hub.m_txtGemCount = Counter("GemCount", always, new Vector2(470f, -50f), 280f, ImageShape.Gem, Palette.Lagoon, out var gemIcon);
+        hub.m_txtGemCount = Counter("GemCount", always, new Vector2(460f, -50f), 230f, ImageShape.Gem, Palette.Lagoon, out var gemIcon);
         hub.m_objGemIcon = gemIcon;
-        hub.m_txtToyShopProgress = Counter("HammerCount", always, new Vector2(830f, -50f), 210f, ImageShape.Hammer, Palette.Tangerine, out var hammerIcon);
+        hub.m_txtToyShopProgress = Counter("HammerCount", always, new Vector2(870f, -50f), 180f, ImageShape.Hammer, Palette.Tangerine, out var hammerIcon);
         hub.m_objHammerIcon = hammerIcon;
         hub.m_txtToyShopProgress.FontSize = 52f;
 
-        var gemShop = UiKit.Button("Btn_GemShop", hub.m_txtGemCount.Transform.Parent, AnchorPreset.MiddleRight, new Vector2(24f, 0f), new Vector2(84f, 84f), Palette.Jade, Colors.Hex("#1E7A55"), "+", 64f);
+        var gemShop = UiKit.Button("Btn_GemShop", hub.m_txtGemCount.Transform.Parent, AnchorPreset.MiddleRight, new Vector2(92f, 0f), new Vector2(84f, 84f), Palette.Jade, Colors.Hex("#1E7A55"), "+", 64f);
         gemShop.AddListener(hub.OnClick_GemShopBtn);
         hub.m_ArryButton[(int)MAINMENU_BUTTON_TYPE.GEM_SHOP] = gemShop;
 
@@ -281,8 +281,8 @@ public static class MainMenuBuilder
         Tab(hub, row.Transform, "Btn_Capsule", ImageShape.Star, "Menu_TabCapsule", MAINMENU_BOTTOM_BUTTON_TYPE.CAPSULE, MAINMENU_BUTTON_TYPE.CAPSULE, hub.OnClick_CapusleBtn);
         Tab(hub, row.Transform, "Btn_Coin", ImageShape.Coin, "Menu_TabCoins", MAINMENU_BOTTOM_BUTTON_TYPE.COIN, MAINMENU_BUTTON_TYPE.COIN, hub.OnClick_CoinBtn);
 
-        hub.m_objAlert_RobotUpgrade = Balloon(always, "Alert_RobotUpgrade", new Vector2(-375f, 280f), "Menu_AlertUpgrade");
-        hub.m_objAlert_NewDrone = Balloon(always, "Alert_NewDrone", new Vector2(-125f, 280f), "Menu_AlertNewDrone");
+        hub.m_objAlert_RobotUpgrade = Balloon(always, "Alert_RobotUpgrade", new Vector2(-420f, 265f), "Menu_AlertUpgrade");
+        hub.m_objAlert_NewDrone = Balloon(always, "Alert_NewDrone", new Vector2(-160f, 265f), "Menu_AlertNewDrone");
     }
 
     private static void Tab(MainUI_Mediator hub, Transform row, string name, ImageShape icon, string term, MAINMENU_BOTTOM_BUTTON_TYPE slot, MAINMENU_BUTTON_TYPE type, Action click)
@@ -331,7 +331,7 @@ public static class MainMenuBuilder
 
     private static GameObject Balloon(Transform parent, string name, Vector2 at, string term)
     {
-        var b = UiKit.Image(name, parent, AnchorPreset.BottomCenter, at, new Vector2(300f, 100f), Colors.White, ImageShape.RoundedRect, 40f);
+        var b = UiKit.Image(name, parent, AnchorPreset.BottomCenter, at, new Vector2(220f, 84f), Colors.White, ImageShape.RoundedRect, 36f);
         b.OutlineWidth = 6f;
         b.OutlineColor = Alert;
         b.RaycastTarget = false;
@@ -339,7 +339,7 @@ public static class MainMenuBuilder
         var tail = UiKit.Image("Tail", b.Transform, AnchorPreset.BottomCenter, new Vector2(0f, -30f), new Vector2(50f, 40f), Colors.White, ImageShape.Triangle);
         tail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         tail.RaycastTarget = false;
-        var t = UiKit.Term("Text", b.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f), term, 40f, Alert);
+        var t = UiKit.Term("Text", b.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-24f, -16f), term, 36f, Alert);
         t.RaycastTarget = false;
         b.GameObject.SetActive(false);
         return b.GameObject;
@@ -521,20 +521,20 @@ public static class MainMenuBuilder
         var window = Popup_Window(canvas.Transform, "RewardPopup", "Reward_Title", new Vector2(860f, 1000f), out var root);
         var popup = root.AddComponent<RewardPopup_UI>();
         popup.m_MainUI_Mediator = hub;
-        var rays = UiKit.Image("Rays", window, AnchorPreset.Center, new Vector2(0f, 120f), new Vector2(520f, 520f), new Vector4(1f, 0.85f, 0.3f, 0.45f), ImageShape.Star);
+        var rays = UiKit.Image("Rays", window, AnchorPreset.Center, new Vector2(0f, 150f), new Vector2(520f, 520f), new Vector4(1f, 0.85f, 0.3f, 0.45f), ImageShape.Star);
         rays.RaycastTarget = false;
         rays.Transform.TweenRotateAround(Vector3.UnitZ, -360f, 12f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetUnscaled();
-        var iconNode = UiKit.Node("RewardIcon", window, AnchorPreset.Center, new Vector2(0f, 120f), new Vector2(300f, 300f));
+        var iconNode = UiKit.Node("RewardIcon", window, AnchorPreset.Center, new Vector2(0f, 150f), new Vector2(300f, 300f));
         popup.m_TransRewardIcon = iconNode;
         popup.m_prefapRewardImg[(int)REWARD_TYPE.GEM] = Reward_Image("GemImage", ImageShape.Gem, Palette.Lagoon);
         popup.m_prefapRewardImg[(int)REWARD_TYPE.COIN] = Reward_Image("CoinImage", ImageShape.Coin, Palette.Gold);
         popup.m_prefapRewardImg[(int)REWARD_TYPE.HAMMER] = Reward_Image("HammerImage", ImageShape.Hammer, Palette.Tangerine);
-        popup.m_txtRewardName = UiKit.Label("RewardName", window, AnchorPreset.TopCenter, new Vector2(0f, -150f), new Vector2(700f, 80f), "", 56f, Ink);
-        popup.m_txtRewardCount = UiKit.Label("RewardCount", window, AnchorPreset.Center, new Vector2(0f, -120f), new Vector2(600f, 120f), "", 110f, Palette.Tangerine);
+        popup.m_txtRewardName = UiKit.Label("RewardName", window, AnchorPreset.TopCenter, new Vector2(0f, -120f), new Vector2(700f, 80f), "", 56f, Ink);
+        popup.m_txtRewardCount = UiKit.Label("RewardCount", window, AnchorPreset.Center, new Vector2(0f, -70f), new Vector2(600f, 110f), "", 100f, Palette.Tangerine);
         popup.m_txtRewardCount.OutlineWidth = 8f;
         popup.m_txtRewardCount.OutlineColor = WindowEdge;
 
-        var ad = UiKit.Button(RewardAdName, window, AnchorPreset.BottomCenter, new Vector2(0f, 200f), new Vector2(600f, 170f), Palette.Jade, Colors.Hex("#1E7A55"), null, 0f);
+        var ad = UiKit.Button(RewardAdName, window, AnchorPreset.BottomCenter, new Vector2(0f, 170f), new Vector2(600f, 160f), Palette.Jade, Colors.Hex("#1E7A55"), null, 0f);
         var play = UiKit.Image("Play", ad.Transform, AnchorPreset.MiddleLeft, new Vector2(50f, 0f), new Vector2(90f, 90f), Colors.White, ImageShape.Play);
         play.RaycastTarget = false;
         var x3 = UiKit.Term("ClaimX3", ad.Transform, AnchorPreset.StretchAll, new Vector2(50f, 0f), new Vector2(-180f, -40f), "Reward_ClaimX3", 68f, Colors.White);
@@ -548,7 +548,7 @@ public static class MainMenuBuilder
         popup.m_txtClaimBtn_ClaimX3 = x3.GameObject;
         popup.m_txtClaimBtn_ClaimX2 = x2.GameObject;
 
-        var no = UiKit.Button(RewardNoThanksName, window, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(420f, 100f), Colors.Hex("#B8AEDB"), Colors.Hex("#7C6FB0"), GameServices.Text("Reward_NoThanks"), 52f);
+        var no = UiKit.Button(RewardNoThanksName, window, AnchorPreset.BottomCenter, new Vector2(0f, 45f), new Vector2(420f, 100f), Colors.Hex("#B8AEDB"), Colors.Hex("#7C6FB0"), GameServices.Text("Reward_NoThanks"), 52f);
         no.AddListener(popup.OnClick_NoThanksBtn);
         popup.m_objNoThanksBtn = no.GameObject;
         hub.m_RewardPopupUI = popup;
@@ -566,8 +566,6 @@ public static class MainMenuBuilder
         image.Color = color;
         image.Shadow = true;
         image.ShadowOffset = new Vector2(0f, -16f);
-        image.OutlineWidth = 10f;
-        image.OutlineColor = WindowEdge;
         image.RaycastTarget = false;
         return go;
     }

@@ -1078,6 +1078,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         if (row == null) return;
         m_MainMenu_State = MAINMENU_STATE.UNLOCK_ACTION;
         m_MainCamMgr?.Excute_UnlockAction();
+        m_MainRobots?.Init_MainRobots(row.key);
         for (int i = 0; i < m_ObjArry_MenuUI.Length; i++) Show(m_ObjArry_MenuUI[i], false);
         foreach (var p in m_objAlwaysPanels) Show(p, false);
         StopRoutine(m_CrtUnlockAction);

@@ -13,10 +13,10 @@ public sealed class Main_Drones : Component
 
     // Our drone models are built at play size: the showcase and screen sizes keep their 50 : 75 ratio
     // (20 : 30 for the large sixth drone).
-    public float m_fShowcaseScale = 1.6f;
-    public float m_fScreenScale = 2.4f;
-    public float m_fShowcaseScale_5 = 0.64f;
-    public float m_fScreenScale_5 = 0.96f;
+    public float m_fShowcaseScale = 1.2f;
+    public float m_fScreenScale = 1.8f;
+    public float m_fShowcaseScale_5 = 0.48f;
+    public float m_fScreenScale_5 = 0.72f;
     public float m_fPageToWorld = 5f / 1080f;
 
     public MainUI_Mediator m_MainUI;

@@ -14,7 +14,7 @@ public static class ShowcaseBuilder
     // The playable robot models are about 1.6 units tall; the showcase stands them about 3.5 tall.
     public const float RobotScale = 2.2f;
     public static readonly Vector3 DronePlace = new(3.6f, 2.6f, -0.5f);
-    public static readonly Vector3 CapsulePlace = new(-13f, 0f, 3f);
+    public static readonly Vector3 CapsulePlace = new(-8.5f, 0f, 2f);
 
     public sealed class Parts
     {
@@ -61,6 +61,8 @@ public static class ShowcaseBuilder
         {
             var drone = new GameObject("Drone_" + i, drones.Transform);
             DroneModels.BuildModelRoot(i, drone.Transform);
+            // The play model hovers its body over the robot's side; here the body is the drone's centre.
+            drone.Transform.GetChild(0).LocalPosition = Vector3.Zero;
             drone.Transform.LocalRotation = MathEx.FromEuler(0f, 180f, 0f);
         }
         parts.Drones = drones.AddComponent<Main_Drones>();
@@ -76,10 +78,10 @@ public static class ShowcaseBuilder
         var cam = camera.AddComponent<Main_CamManager>();
         cam.m_Trans_Main = View(parent, "View_Main", camera.Transform.Position, 9f, 0f);
         cam.m_Trans_Robot = View(parent, "View_Robot", new Vector3(0f, 3.6f, -12.5f), 6f, 0f);
-        cam.m_Trans_RobotHat = View(parent, "View_RobotHat", new Vector3(0f, 5.0f, -9.5f), 10f, 0f);
-        cam.m_Trans_Drone = View(parent, "View_Drone", new Vector3(DronePlace.X, 3.2f, -9.5f), 2f, 0f);
-        cam.m_Trans_Capusle = View(parent, "View_Capsule", new Vector3(CapsulePlace.X, 4.4f, -8.5f), 10f, 0f);
-        cam.m_Trans_UnlockAction = View(parent, "View_Unlock", new Vector3(0f, 3.2f, -10f), 4f, 0f);
+        cam.m_Trans_RobotHat = View(parent, "View_RobotHat", new Vector3(0f, 4.0f, -13.5f), 8f, 0f);
+        cam.m_Trans_Drone = View(parent, "View_Drone", new Vector3(DronePlace.X, 3.0f, -11f), 3f, 0f);
+        cam.m_Trans_Capusle = View(parent, "View_Capsule", new Vector3(CapsulePlace.X, 4.2f, -15f), 6f, 0f);
+        cam.m_Trans_UnlockAction = View(parent, "View_Unlock", new Vector3(0f, 3.4f, -14f), 5f, 0f);
         cam.m_MainRobots = parts.Robots;
         cam.m_MainDrones = parts.Drones;
         parts.Camera = cam;
@@ -148,12 +150,13 @@ public static class ShowcaseBuilder
     private static GameObject Chest(Transform parent)
     {
         var go = new GameObject("CoinChest", parent);
-        go.Transform.Position = new Vector3(0f, 0.6f, -1.2f);
+        go.Transform.Position = new Vector3(0f, 0.6f, -0.5f);
         go.Transform.Rotation = MathEx.FromEuler(0f, 160f, 0f);
+        go.Transform.LocalScale = new Vector3(0.75f);
         var m = go.AddComponent<MeshRenderer>();
         m.Add(PrimitiveShape.Box, new Vector3(0f, 0.9f, 0f), new Vector3(3.2f, 1.8f, 2.0f), Colors.Hex("#A0622D"));
         m.Add(PrimitiveShape.Box, new Vector3(0f, 0.9f, 0f), new Vector3(3.3f, 0.3f, 2.1f), Palette.Gold);
-        m.Add(PrimitiveShape.Box, new Vector3(0f, 2.2f, 0.9f), new Vector3(3.2f, 1.6f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f), Colors.Hex("#8A5220"));
+        m.Add(PrimitiveShape.Box, new Vector3(0f, 2.45f, -1.25f), new Vector3(3.2f, 1.6f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f), Colors.Hex("#8A5220"));
         for (int i = 0; i < 7; i++)
             m.Add(PrimitiveShape.Cylinder, new Vector3(-1.1f + i * 0.37f, 1.85f + (i % 2) * 0.12f, -0.2f + (i % 3) * 0.25f), new Vector3(0.6f, 0.12f, 0.6f), Palette.Gold).Emission = new Vector4(0.3f, 0.22f, 0f, 1f);
         return go;
