@@ -3,7 +3,8 @@ namespace Gearstorm.Engine;
 /// <summary>
 /// Lifts one node above a dimming overlay (a guided step's spotlight): the node moves under the
 /// overlay at the same place and size on screen, so it draws and takes the pointer above the dim,
-/// and drops back into its old parent and sibling place, with its old layout, when let go.
+/// and drops back into its old parent and sibling place, with its old layout, when let go. While it
+/// is away an empty node of its size keeps its place, so a row or column around it does not close up.
 /// </summary>
 public sealed class Spotlight
 {
@@ -13,6 +14,7 @@ public sealed class Spotlight
     private Vector2 _anchorMin, _anchorMax, _pivot, _sizeDelta;
     private Vector3 _localPosition, _localScale;
     private Quaternion _localRotation;
+    private GameObject _placeholder;
 
     public Spotlight(RectNode overlay) => Overlay = overlay;
 
@@ -47,6 +49,18 @@ public sealed class Spotlight
         _localScale = t.LocalScale;
         _localRotation = t.LocalRotation;
 
+        if (_parent != null)
+        {
+            _placeholder = new GameObject(node.GameObject.Name + "_Place", _parent);
+            var keep = _placeholder.AddComponent<RectNode>();
+            keep.AnchorMin = _anchorMin;
+            keep.AnchorMax = _anchorMax;
+            keep.Pivot = _pivot;
+            keep.SizeDelta = _sizeDelta;
+            _placeholder.Transform.LocalPosition = _localPosition;
+            _placeholder.Transform.LocalScale = _localScale;
+            _placeholder.Transform.SetSiblingIndex(_sibling);
+        }
         t.SetParent(Overlay.Transform, false);
         t.SetAsLastSibling();
         var centre = new Vector2(0.5f, 0.5f);
@@ -65,6 +79,13 @@ public sealed class Spotlight
     {
         var node = _lifted;
         _lifted = null;
+        if (_placeholder != null)
+        {
+            // Hidden at once (a layout skips it), destroyed at the frame's end; the node takes its place.
+            _placeholder.SetActive(false);
+            Component.Destroy(_placeholder);
+            _placeholder = null;
+        }
         if (node == null || node.IsDestroyed) return;
         var t = node.Transform;
         if (_parent != null && !_parent.GameObject.IsDestroyed)

@@ -138,6 +138,23 @@ public class LayoutListSpotlightTests
         Assert.Equal(1, clicks);
         Assert.Equal(0, others);
 
+        // A neighbour in a row keeps its place while the button is away.
+        var row = UiBuilder.Node(ui.Root, "Row", AnchorPreset.TopLeft, new Vector2(600, 100), Vector2.Zero);
+        row.GameObject.AddComponent<LinearLayout>().Vertical = false;
+        var first = UiBuilder.Button(row.Transform, "First", AnchorPreset.Center, new Vector2(200, 100), Vector2.Zero, Colors.White, "1");
+        var second = UiBuilder.Node(row.Transform, "Second", AnchorPreset.Center, new Vector2(200, 100), Vector2.Zero);
+        ui.Step();
+        var secondAt = second.AnchoredPosition;
+        var rowSpot = new Spotlight(dim.Rect);
+        rowSpot.Lift(first.Rect);
+        ui.Step();
+        Assert.Equal(secondAt, second.AnchoredPosition);
+        rowSpot.Drop();
+        ui.Step();
+        Assert.Equal(0, first.Transform.SiblingIndex);
+        Assert.Equal(secondAt, second.AnchoredPosition);
+        Assert.Equal(2, row.Transform.ChildCount);
+
         spot.Drop();
         ui.Step(30);
         Assert.Same(bar.Transform, button.Transform.Parent);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
@@ -20,7 +21,10 @@ public sealed class MenuKit : IDisposable
     public readonly SDKManager Sdk;
     public readonly ScriptedInputSource Input = new();
 
-    public MenuKit()
+    public readonly ShowcaseBuilder.Parts Showcase;
+    public readonly Camera Camera;
+
+    public MenuKit(bool showcase = false)
     {
         Shell = new ShellWorld(ads: AdsMode.Instant, adDelay: 0f);
         Shell.World.MakeCurrent();
@@ -31,6 +35,16 @@ public sealed class MenuKit : IDisposable
         Sdk = new GameObject("SDKManager").AddComponent<SDKManager>();
         Hub = MainMenuBuilder.Build(null, null, null);
         Hub.m_DataMgr = Data;
+        if (showcase)
+        {
+            var root = new GameObject("MenuRoot");
+            var cam = new GameObject("MainCamera", root.Transform) { Tag = Camera.MainCameraTag };
+            Camera = cam.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0f, 4.6f, -19.62f);
+            cam.Transform.Rotation = MathEx.FromEuler(9f, 0f, 0f);
+            Showcase = ShowcaseBuilder.Build(root.Transform, cam);
+            ShowcaseBuilder.Link(Showcase, Hub);
+        }
         Step();
     }
 

@@ -1132,6 +1132,23 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         Refresh_GemCountUI();
     }
 
+    public void OnClick_PartTestBtn()
+    {
+        var data = m_DataMgr ?? DataManager.Instance;
+        if (data?.m_PlayerData == null) return;
+        for (int i = 0; i < PlayerData.RobotCount; i++) data.Get_Player_Robotdata(i).m_iPartCount = 100;
+        for (int i = 0; i < PlayerData.DroneCount; i++) data.Get_Player_Dronedata(i)?.Unlock();
+        data.Save_Playerdata();
+    }
+
+    public void OnClick_ResetTestBtn()
+    {
+        var data = m_DataMgr ?? DataManager.Instance;
+        if (data == null) return;
+        data.Reset_Playerdata();
+        World.Scenes.LoadScene(SceneNames.Logo);
+    }
+
     // ---- helpers -----------------------------------------------------------------------------
 
     private void Show_Button(MAINMENU_BUTTON_TYPE type, bool on)
