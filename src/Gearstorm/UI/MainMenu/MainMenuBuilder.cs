@@ -427,7 +427,7 @@ public static class MainMenuBuilder
         Body(option, "Menu_OptionsNote", -170f);
         var lang = UiKit.Button("Btn_Language", option, AnchorPreset.BottomCenter, new Vector2(0f, 90f), new Vector2(560f, 150f), Palette.Lagoon, Colors.Hex("#1D6FA5"), GameServices.Text("Menu_Language"), 64f);
         lang.AddListener(hub.Open_LanguagePanel);
-        var langPanel = Popup_Window(option, MainUI_Mediator.LanguagePanelName, "Menu_Language", new Vector2(760f, 700f), out var langRoot);
+        var langPanel = Popup_Window(optionRoot.Transform, MainUI_Mediator.LanguagePanelName, "Menu_Language", new Vector2(760f, 700f), out var langRoot);
         Body(langPanel, "Menu_LanguageNote", -200f);
         Close_Button(langPanel, hub.Off_Popup);
         langRoot.SetActive(false);
@@ -623,6 +623,10 @@ public static class MainMenuBuilder
         pointer.RaycastTarget = false;
         wheelPopup.m_imgWheel = wheel;
 
+        var luck = UiKit.Term("GoodLuck", window, AnchorPreset.BottomCenter, new Vector2(0f, 90f), new Vector2(600f, 110f), "Wheel_GoodLuck", 76f, Palette.Tangerine);
+        luck.OutlineWidth = 6f;
+        luck.OutlineColor = WindowEdge;
+        luck.RaycastTarget = false;
         var roll = UiKit.Button(WheelRollName, window, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(520f, 160f), Palette.Gold, Palette.Tangerine, GameServices.Text("Wheel_Spin"), 80f);
         roll.AddListener(wheelPopup.OnClick_RollBtn);
         wheelPopup.m_objRollBtn = roll.GameObject;

@@ -562,7 +562,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     public void Create_RewardPopup(List<GameRewardData> rewards)
     {
         if (m_RewardPopupUI == null || rewards == null || rewards.Count == 0) return;
-        Off_Popup();
+        // A popup already open (the daily coins) waits under the rewards and is seen after them.
         m_RewardPopupUI.GameObject.SetActive(true);
         m_RewardPopupUI.Init(rewards);
         m_RewardPopupUI.Start_RewardAction();
