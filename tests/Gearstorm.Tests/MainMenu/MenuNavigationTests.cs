@@ -132,7 +132,7 @@ public sealed class MenuNavigationTests
     }
 
     [Fact]
-    public void Back_is_ignored_during_a_capsule_result_and_a_guided_step_and_never_closes_the_stage_rewards()
+    public void Back_is_ignored_during_a_capsule_result_a_guided_step_and_a_pending_ad_and_never_closes_the_stage_rewards()
     {
         using var k = new MenuKit();
         var hub = k.Hub;
@@ -150,6 +150,10 @@ public sealed class MenuNavigationTests
         k.PressBack();
         Assert.False(k.Open(POPUP_UI.QUIT));
         tutorial.m_bIsTutorialStart = false;
+        hub.On_SystemBlockBack();
+        k.PressBack();
+        Assert.False(k.Open(POPUP_UI.QUIT));
+        hub.Off_SystemBlockBack();
 
         var rewards = new List<Gearstorm.Data.GameRewardData> { new() };
         rewards[0].Init(Gearstorm.Data.REWARD_TYPE.GEM, 50);

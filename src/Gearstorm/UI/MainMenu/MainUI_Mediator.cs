@@ -100,7 +100,8 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     public MainUI_Mediator()
     {
         m_AdCoinHandlers = new RewardAdHandlers(_ => RewawrdAD_GetCoin_Complete(), _ => RewawrdAD_GetCoin_Skip());
-        m_BackRouter.IsBlocked = () => TutorialManager.Instance?.m_bIsTutorialStart == true;
+        // Nothing to go back from while an ad or a purchase is pending.
+        m_BackRouter.IsBlocked = () => m_objSystemBlockBack != null && m_objSystemBlockBack.ActiveInHierarchy;
     }
 
     public PopupStack Popups => m_BackRouter.Popups;
@@ -145,6 +146,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         m_BackRouter.LeaveScreen ??= Leave_Screen;
         m_BackRouter.AtRoot ??= Back_AtMain;
         // The key acts at its press: held down it would open and shut the quit question every frame.
+        // A guided step answers only its own button, so the key waits for it to end.
         if (World.Input.BackPressed && TutorialManager.Instance?.m_bIsTutorialStart != true) OnClick_GlobalBackBtn();
     }
 
