@@ -112,6 +112,9 @@ public sealed class Main_Drones : Component
 
     public void Start_DoLevelupScale(Transform drone)
     {
+        // A second level-up restarts the punch from the drone's own size rather than stacking on the first.
+        World.Tweens.Rewind(UpgradeScaleId);
+        World.Tweens.Kill(UpgradeScaleId);
         drone.TweenPunchScale(drone.LocalScale * 0.25f, 0.2f, 10, 1f).SetId(UpgradeScaleId);
     }
 
