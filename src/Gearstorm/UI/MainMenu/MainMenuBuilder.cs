@@ -530,11 +530,11 @@ public static class MainMenuBuilder
         popup.m_prefapRewardImg[(int)REWARD_TYPE.COIN] = Reward_Image("CoinImage", ImageShape.Coin, Palette.Gold);
         popup.m_prefapRewardImg[(int)REWARD_TYPE.HAMMER] = Reward_Image("HammerImage", ImageShape.Hammer, Palette.Tangerine);
         popup.m_txtRewardName = UiKit.Label("RewardName", window, AnchorPreset.TopCenter, new Vector2(0f, -120f), new Vector2(700f, 80f), "", 56f, Ink);
-        popup.m_txtRewardCount = UiKit.Label("RewardCount", window, AnchorPreset.Center, new Vector2(0f, -70f), new Vector2(600f, 110f), "", 100f, Palette.Tangerine);
+        popup.m_txtRewardCount = UiKit.Label("RewardCount", window, AnchorPreset.Center, new Vector2(0f, -95f), new Vector2(600f, 110f), "", 100f, Palette.Tangerine);
         popup.m_txtRewardCount.OutlineWidth = 8f;
         popup.m_txtRewardCount.OutlineColor = WindowEdge;
 
-        var ad = UiKit.Button(RewardAdName, window, AnchorPreset.BottomCenter, new Vector2(0f, 170f), new Vector2(600f, 160f), Palette.Jade, Colors.Hex("#1E7A55"), null, 0f);
+        var ad = UiKit.Button(RewardAdName, window, AnchorPreset.BottomCenter, new Vector2(0f, 160f), new Vector2(600f, 160f), Palette.Jade, Colors.Hex("#1E7A55"), null, 0f);
         var play = UiKit.Image("Play", ad.Transform, AnchorPreset.MiddleLeft, new Vector2(50f, 0f), new Vector2(90f, 90f), Colors.White, ImageShape.Play);
         play.RaycastTarget = false;
         var x3 = UiKit.Term("ClaimX3", ad.Transform, AnchorPreset.StretchAll, new Vector2(50f, 0f), new Vector2(-180f, -40f), "Reward_ClaimX3", 68f, Colors.White);
@@ -548,7 +548,7 @@ public static class MainMenuBuilder
         popup.m_txtClaimBtn_ClaimX3 = x3.GameObject;
         popup.m_txtClaimBtn_ClaimX2 = x2.GameObject;
 
-        var no = UiKit.Button(RewardNoThanksName, window, AnchorPreset.BottomCenter, new Vector2(0f, 45f), new Vector2(420f, 100f), Colors.Hex("#B8AEDB"), Colors.Hex("#7C6FB0"), GameServices.Text("Reward_NoThanks"), 52f);
+        var no = UiKit.Button(RewardNoThanksName, window, AnchorPreset.BottomCenter, new Vector2(0f, 40f), new Vector2(420f, 100f), Colors.Hex("#B8AEDB"), Colors.Hex("#7C6FB0"), GameServices.Text("Reward_NoThanks"), 52f);
         no.AddListener(popup.OnClick_NoThanksBtn);
         popup.m_objNoThanksBtn = no.GameObject;
         hub.m_RewardPopupUI = popup;
@@ -564,8 +564,6 @@ public static class MainMenuBuilder
         var image = go.AddComponent<Image>();
         image.Shape = shape;
         image.Color = color;
-        image.Shadow = true;
-        image.ShadowOffset = new Vector2(0f, -16f);
         image.RaycastTarget = false;
         return go;
     }
