@@ -24,6 +24,9 @@ public sealed class AutoPlayer
     /// <summary>Popups between stages (rewards, hats, daily coins): take what they give and move on.</summary>
     public static readonly string[] PopupOk = { "Btn_Claim", "Btn_Get", "Btn_OK", "Btn_Confirm", "Btn_Close", "Btn_PopupClose" };
     public static readonly string[] Start = { "GameStartBtn" };
+    /// <summary>The menu's stage-reward popup and prize wheel.</summary>
+    public const string MenuRewardAd = "Btn_RewardADClaim", MenuRewardNoThanks = "Btn_RewardNoThanks";
+    public const string WheelRoll = "Btn_WheelRoll", WheelClaim = "Btn_WheelClaim";
 
     /// <summary>An ad the player closes early instead of watching, one in this many (the skipped path).</summary>
     public const int CloseAdEvery = 3;
@@ -75,6 +78,13 @@ public sealed class AutoPlayer
     private int _hatScreens;
     private bool _onHatScreen;
     private long _hatAdAt = -1;
+    private long _startSeenAt = -1;
+    /// <summary>Frames the menu is looked at before the start button is pressed.</summary>
+    private const int MenuSettleFrames = 75;
+    private int _menuRewards;
+    private object _menuReward;
+    private bool _menuAdTried;
+    private long _menuAdAt = -1;
 
     private bool _wasDown;
     private bool _holding;
@@ -375,12 +385,61 @@ public sealed class AutoPlayer
         }
         _onResultScreen = false;
 
+        if (HandleMenuRewards(world, out var handled)) return handled;
+
         var popup = ButtonPresser.FindAny(world, PopupOk);
         if (popup != null && !InPlay(world)) return Press(world, popup);
 
         var start = ButtonPresser.FindAny(world, Start);
-        if (start != null) return Press(world, start);
-        return false;
+        if (start == null) { _startSeenAt = -1; return false; }
+        // A player looks at the menu for a moment first: its fade ends and its popups open.
+        if (_startSeenAt < 0) _startSeenAt = _frame;
+        if (_frame - _startSeenAt < MenuSettleFrames) { LetGo(); return true; }
+        _startSeenAt = -1;
+        return Press(world, start);
+    }
+
+    /// <summary>
+    /// The menu's stage rewards: every other one is claimed through the ad (as on the clear screen),
+    /// the rest taken as they are; then the wheel is spun and its prize collected.
+    /// </summary>
+    private bool HandleMenuRewards(World world, out bool handled)
+    {
+        handled = false;
+        var ad = ButtonPresser.Find(world, MenuRewardAd);
+        var plain = ButtonPresser.Find(world, MenuRewardNoThanks);
+        var popup = ad != null || plain != null ? world.FindObjectOfType<UI.MainMenu.RewardPopup_UI>() : null;
+        if (popup != null)
+        {
+            var reward = popup.m_Current_ActiveRewardData;
+            if (!ReferenceEquals(reward, _menuReward))
+            {
+                _menuReward = reward;
+                _menuRewards++;
+                _menuAdTried = false;
+                _menuAdAt = -1;
+            }
+            var wantAd = (_menuRewards & 1) == 1 && !_menuAdTried;
+            if (wantAd && ad != null)
+            {
+                _menuAdTried = true;
+                _menuAdAt = _frame;
+                handled = Press(world, ad, true);
+                return true;
+            }
+            if (plain != null && (_menuAdAt < 0 || _frame - _menuAdAt > AdOpenPatience))
+            {
+                handled = Press(world, plain);
+                return true;
+            }
+            LetGo();
+            handled = true;
+            return true;
+        }
+        var roll = ButtonPresser.Find(world, WheelRoll) ?? ButtonPresser.Find(world, WheelClaim);
+        if (roll == null) return false;
+        handled = Press(world, roll);
+        return true;
     }
 
     private bool StageLost()

@@ -8,7 +8,11 @@ public partial class DataManager
     /// <summary>How the last stage ended; not saved. The clear booking sets it.</summary>
     public PREV_STAGE_STATE m_PrevStageState = PREV_STAGE_STATE.END;
 
-    /// <summary>Stage rewards waiting for the reward popup; not saved.</summary>
+    /// <summary>
+    /// Stage rewards to show on the next menu entry; not saved. Each is credited when its stage
+    /// ends (and the record saved), so quitting before the popup loses nothing; the popup only
+    /// shows it and offers the ad's multiple.
+    /// </summary>
     public List<GameRewardData> m_ListRewardData = new();
 
     public const int DifficultyFirstTotalStage = 5;
@@ -41,6 +45,12 @@ public partial class DataManager
         var reward = new GameRewardData();
         reward.Init(type, iCount);
         m_ListRewardData.Add(reward);
+        switch (type)
+        {
+            case REWARD_TYPE.GEM: PlayerData_Add_Gem((ulong)iCount); break;
+            case REWARD_TYPE.COIN: PlayerData_Add_Coin((ulong)iCount); break;
+            case REWARD_TYPE.HAMMER: PlayerData_Add_Hammer(iCount); break;
+        }
     }
 
     public bool Check_IsClearChapter()
@@ -76,7 +86,10 @@ public partial class DataManager
         if (total >= DifficultyFirstTotalStage && total <= DifficultyLastTotalStage)
             Add_StageDifficultValue(Check_IsNextStage_LastStageInChapter());
         Clear_CurrentStage();
-        return Check_IsClearChapter();
+        bool chapter = Check_IsClearChapter();
+        // The stage's rewards were credited with the clear: they are kept the moment they are won.
+        Save_Playerdata();
+        return chapter;
     }
 
     public void Add_StageDifficultValue(bool bIsLastStageInChapter)

@@ -1,16 +1,14 @@
 using Gearstorm.Content;
+using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.Shell;
 
 /// <summary>
-/// "02. Mainmenu": the main-menu root (showcase robot on its pedestal, counters, start button) and
+/// "02. Mainmenu": the main-menu root (the showcase, the menu hub with its screens and popups) and
 /// the in-game root (game camera, arena floor, joystick, music), only one active at a time.
 /// </summary>
 public static class MainmenuScene
 {
-    // The playable robot models are about 1.6 units tall; the showcase stands one about 3.5 tall.
-    private const float ShowcaseRobotScale = 2.2f;
-
     // A quarter of the 1080-wide reference screen for the joystick's ring.
     private const float JoystickBaseSize = 270f;
     private const float JoystickKnobSize = 120f;
@@ -53,13 +51,7 @@ public static class MainmenuScene
 
         var background = new GameObject("BackgroundParent", t);
         ShellModels.Pedestal("Pedestal", t, 0.6f);
-        // The robot the player will take into the stage, turned to face the menu camera.
-        var robot = new GameObject("ShowcaseRobot", t);
-        var model = Gearstorm.Content.RobotModels.BuildModelRoot(0, robot.Transform);
-        model.LocalScale = new Vector3(ShowcaseRobotScale);
-        robot.AddComponent<BlobShadow>().Radius = 1.1f;
-        robot.Transform.Position = new Vector3(0f, 0.6f, 0f);
-        robot.Transform.Rotation = MathEx.FromEuler(0f, 162f, 0f);
+        var showcase = ShowcaseBuilder.Build(t, camGo);
 
         var effects = new GameObject("EffectParent", t);
         var smoke = ShellModels.Puff("SmokeEffect", effects.Transform, new Vector4(1f, 1f, 1f, 0.8f));
@@ -67,86 +59,21 @@ public static class MainmenuScene
 
         var menu = root.AddComponent<Scene_Mainmenu>();
         menu.m_MainCam = cam;
-        menu.m_TransRobot = robot.Transform;
+        menu.m_TransRobot = showcase.Robots.Transform;
         menu.m_TransEffectParent = effects.Transform;
         menu.m_objSmokeEffect = smoke;
         menu.m_TransBackground_Parent = background.Transform;
         menu.m_Prefap_MainBackground = ShellModels.MenuBackgroundTemplate();
+        menu.m_MainCamMgr = showcase.Camera;
 
-        var hud = Build_MenuCanvas(t, menu, inGame);
-        menu.m_MainUI_Mediator = hud;
+        var hub = MainMenuBuilder.Build(t, menu, inGame);
+        ShowcaseBuilder.Link(showcase, hub);
+        menu.m_MainUI_Mediator = hub;
 
         var fade = UiKit.NewCanvas("StartBackCanvas", t, 100);
         menu.m_StartBack = UiKit.Image("StartBack", fade.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Colors.Black, ImageShape.Rect, 0f);
         menu.m_StartBack.RaycastTarget = false;
         return menu;
-    }
-
-    private static MainMenuHud Build_MenuCanvas(Transform parent, Scene_Mainmenu menu, Scene_InGame inGame)
-    {
-        var canvas = UiKit.NewCanvas("MenuCanvas", parent, 10);
-        var root = canvas.Transform;
-        var hudGo = new GameObject(Scene_Mainmenu.MainUiMediatorName, root);
-        hudGo.AddComponent<RectNode>().SetAnchors(AnchorPreset.StretchAll);
-        hudGo.GetComponent<RectNode>().SizeDelta = Vector2.Zero;
-        var h = hudGo.Transform;
-
-        // a soft shade under the top bar so the counters read over any background
-        var shade = UiKit.Image("TopShade", h, AnchorPreset.StretchTop, Vector2.Zero, new Vector2(0f, 420f), Colors.White, ImageShape.Rect, 0f);
-        shade.Gradient = true;
-        shade.GradientTop = new Vector4(0.08f, 0.07f, 0.25f, 0.55f);
-        shade.GradientBottom = new Vector4(0.08f, 0.07f, 0.25f, 0f);
-        shade.RaycastTarget = false;
-
-        var coin = Counter("CoinCount", h, new Vector2(40f, -50f), ImageShape.Coin, Palette.Gold);
-        var gem = Counter("GemCount", h, new Vector2(500f, -50f), ImageShape.Gem, Palette.Lagoon);
-
-        var logo = UiKit.Label("Logo", h, AnchorPreset.TopCenter, new Vector2(0f, -230f), new Vector2(900f, 150f), "GEARSTORM", 120f, Palette.Cream);
-        logo.OutlineWidth = 10f;
-        logo.OutlineColor = Palette.Midnight;
-        logo.Shadow = true;
-        logo.ShadowOffset = new Vector2(0f, -10f);
-
-        var chip = UiKit.Image("StageChip", h, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(560f, 110f), Palette.Panel, ImageShape.RoundedRect, 55f);
-        chip.OutlineWidth = 6f;
-        chip.OutlineColor = new Vector4(1f, 1f, 1f, 0.25f);
-        var stage = UiKit.Label("StageInfo", chip.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-40f, -20f), "", 56f, Palette.Cream);
-        UI.InGame.StageProgressInfoBuilder.Build(h, AnchorPreset.BottomCenter, new Vector2(0f, 600f));
-
-        var start = UiKit.Button("GameStartBtn", h, AnchorPreset.BottomCenter, new Vector2(0f, 190f), new Vector2(700f, 220f),
-            Palette.Gold, Palette.Tangerine, null, 0f);
-        var label = UiKit.Term("Label", start.Transform, AnchorPreset.StretchAll, new Vector2(50f, 0f), new Vector2(-220f, -40f), "Menu_Start", 110f, Colors.White);
-        label.OutlineWidth = 10f;
-        label.OutlineColor = Colors.Hex("#C2570B");
-        var play = UiKit.Image("PlayIcon", start.Transform, AnchorPreset.MiddleLeft, new Vector2(70f, 0f), new Vector2(120f, 120f), Colors.White, ImageShape.Play);
-        play.RaycastTarget = false;
-        play.OutlineWidth = 8f;
-        play.OutlineColor = Colors.Hex("#C2570B");
-        start.Transform.TweenScale(1.05f, 0.7f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-
-        var hud = hudGo.AddComponent<MainMenuHud>();
-        hud.m_txtCoinCount = coin;
-        hud.m_txtGemCount = gem;
-        hud.m_txtStageInfo = stage;
-        hud.m_BtnGameStart = start;
-        hud.m_SceneMainmenu = menu;
-        hud.m_SceneInGame = inGame;
-        start.AddListener(hud.OnClick_GameStartBtn);
-        return hud;
-    }
-
-    /// <summary>A pill with an icon and a count, anchored at the top-left.</summary>
-    private static Text Counter(string name, Transform parent, Vector2 position, ImageShape icon, Vector4 iconColor)
-    {
-        var pill = UiKit.Image(name, parent, AnchorPreset.TopLeft, position + new Vector2(40f, 0f), new Vector2(400f, 110f), Palette.Panel, ImageShape.RoundedRect, 55f);
-        pill.OutlineWidth = 6f;
-        pill.OutlineColor = new Vector4(1f, 1f, 1f, 0.3f);
-        var badge = UiKit.Image("Icon", pill.Transform, AnchorPreset.MiddleLeft, new Vector2(-40f, 0f), new Vector2(140f, 140f), iconColor, icon);
-        badge.Shadow = true;
-        badge.ShadowOffset = new Vector2(0f, -8f);
-        var text = UiKit.Label("Count", pill.Transform, AnchorPreset.StretchAll, new Vector2(40f, 0f), new Vector2(-140f, -20f), "0", 64f, Colors.White);
-        text.Alignment = TextAlign.Center;
-        return text;
     }
 
     private static Scene_InGame Build_InGame(GameObject root)

@@ -18,6 +18,7 @@ public sealed class Scene_Mainmenu : Component
     public IMainMenuHub m_MainUI_Mediator;
     public float m_fAlphaSpeed = 2f;
     public Camera m_MainCam;
+    public UI.MainMenu.Main_CamManager m_MainCamMgr;
     public float m_fStartCamPosZ = -30f;
     public float m_fEndCamPosZ = -19.62f;
     public float m_fCamCloseSpeed = 2.5f;
@@ -230,6 +231,7 @@ public sealed class Scene_Mainmenu : Component
             yield return null;
         }
         Set_CamZ(cam, m_fEndCamPosZ);
+        if (m_MainCamMgr != null) m_MainCamMgr.m_bIsEndStartAction = true;
     }
 
     private IEnumerator Excute_ReturnAction()

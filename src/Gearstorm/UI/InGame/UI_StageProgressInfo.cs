@@ -202,14 +202,14 @@ public class UI_StageProgressInfo : Component
     private void Set_Backdrop(GameObject icon, int index)
     {
         if (icon == null || m_BackIconSprites == null || m_BackIconSprites.Length == 0) return;
-        if (index >= (int)BACKGROUND_TYPE.END) index = 2;
+        index = Get_BackdropPictureIndex(index);
         index = Math.Clamp(index, 0, m_BackIconSprites.Length - 1);
         var img = icon.GetComponent<Image>();
         if (img != null) img.Color = m_BackIconSprites[index];
     }
 
-    /// <summary>The picture index shown for a backdrop value: 6 and above show the third picture.</summary>
-    public static int Get_BackdropPictureIndex(int index) => index >= (int)BACKGROUND_TYPE.END ? 2 : index;
+    /// <summary>The picture index shown for a backdrop value: after the clothes shop the chapters wrap to the game centre.</summary>
+    public static int Get_BackdropPictureIndex(int index) => ((index % (int)BACKGROUND_TYPE.END) + (int)BACKGROUND_TYPE.END) % (int)BACKGROUND_TYPE.END;
 
     private void Restart_CurrentAction()
     {
