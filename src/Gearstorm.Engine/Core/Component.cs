@@ -147,6 +147,20 @@ public abstract class Component
         return routine;
     }
 
+    /// <summary>
+    /// Stops the handle wherever it is and runs <paramref name="steps"/> on it from the start, its
+    /// first step now; a null handle gets a new one. For an effect restarted on every hit, so the
+    /// hit makes a new iterator but not a new handle.
+    /// </summary>
+    public Routine RestartRoutine(Routine routine, IEnumerator steps)
+    {
+        if (routine == null) return StartRoutine(steps);
+        routine.Stop();
+        routine.Rewind(this, steps);
+        World.Routines.Start(routine);
+        return routine;
+    }
+
     public void StopRoutine(Routine routine) => routine?.Stop();
 
     public void StopAllRoutines() => World?.Routines.StopAllOf(this);

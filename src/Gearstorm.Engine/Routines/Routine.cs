@@ -18,6 +18,8 @@ public sealed class Routine
     internal double WaitDeadline;  // scaled or real seconds, by wait kind
     internal int ResumeFrame;      // earliest frame for frame-polled waits
     internal bool InList;
+    // Bumped by each restart, so a step that restarts its own handle does not let the old steps go on.
+    internal int Generation;
 
     internal Routine(Component owner, IEnumerator steps)
     {
@@ -29,6 +31,17 @@ public sealed class Routine
     internal IEnumerator Top => _nested is { Count: > 0 } ? _nested.Peek() : _outer;
 
     internal void PushNested(IEnumerator steps) => (_nested ??= new Stack<IEnumerator>(2)).Push(steps);
+
+    /// <summary>Puts new steps on this handle, as if it had never run; the caller starts it.</summary>
+    internal void Rewind(Component owner, IEnumerator steps)
+    {
+        _outer = steps ?? throw new ArgumentNullException(nameof(steps));
+        _nested?.Clear();
+        Owner = owner;
+        State = RoutineState.NotStarted;
+        Wait = null;
+        Generation++;
+    }
 
     /// <summary>Drops the innermost steps; false when the outer ones have ended too.</summary>
     internal bool PopFinished()

@@ -89,9 +89,10 @@ public sealed class RoutineScheduler
             while (true)
             {
                 var top = r.Top;
+                var generation = r.Generation;
                 var more = top.MoveNext();
-                // Stopped from inside its own step.
-                if (r.State != RoutineState.Running) return;
+                // Stopped, or restarted with new steps, from inside its own step.
+                if (r.State != RoutineState.Running || r.Generation != generation) return;
                 if (!more)
                 {
                     if (!r.PopFinished()) { r.State = RoutineState.Finished; r.Wait = null; return; }

@@ -194,16 +194,9 @@ public abstract class Enemy : HitableObject, IPreparable
     {
         // A dead copy may still be touched by shots of the same frame; it has no life left to lose.
         if (!GameObject.ActiveInHierarchy || !Takes_Hits()) return;
-        if (m_fHitEffectTime != 0f)
-        {
-            StopRoutine(m_CrtHitEffect);
-            m_CrtHitEffect = StartRoutine(Execute_HitEffect());
-        }
-        if (m_fStunTime != 0f)
-        {
-            StopRoutine(m_CrtStun);
-            m_CrtStun = StartRoutine(Execute_Stun());
-        }
+        // Every hit restarts these two: on the same handles, so a crowd under fire makes no new ones.
+        if (m_fHitEffectTime != 0f) m_CrtHitEffect = RestartRoutine(m_CrtHitEffect, Execute_HitEffect());
+        if (m_fStunTime != 0f) m_CrtStun = RestartRoutine(m_CrtStun, Execute_Stun());
         if (Take_Damage(fDamage)) On_NoHpLeft();
     }
 

@@ -21,8 +21,8 @@ public class DamageCount_Text : PoolObject
         m_ObjVal_Mediator = ObjMediator;
         m_txtMy ??= GetComponent<Text>();
         Show_Damage(m_txtMy, fDamage);
-        StopRoutine(m_CrtDamageAction);
-        m_CrtDamageAction = StartRoutine(Excute_DamageAction());
+        // A number shows for every hit: the pooled copy reuses its handle rather than making one each time.
+        m_CrtDamageAction = RestartRoutine(m_CrtDamageAction, Excute_DamageAction());
     }
 
     /// <summary>The damage with at most one decimal digit and no trailing zero ("12", "12.5", "0").</summary>

@@ -36,8 +36,8 @@ public class Effect : PoolObject
             m_Crt_BoomTrigger = StartRoutine(Excute_BoomTriggerOff());
         }
 
-        StopRoutine(m_Crt_EffectDestroy);
-        m_Crt_EffectDestroy = StartRoutine(Excute_EffectDestroy());
+        // A hit effect plays for every hit: the pooled copy reuses its handle rather than making one each time.
+        m_Crt_EffectDestroy = RestartRoutine(m_Crt_EffectDestroy, Excute_EffectDestroy());
         m_Vec3OriScale = Transform.LocalScale;
     }
 

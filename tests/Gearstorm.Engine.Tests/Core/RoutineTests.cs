@@ -150,6 +150,55 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Restarting_a_handle_drops_its_old_steps_and_runs_the_new_ones_from_the_start_on_the_same_handle()
+    {
+        var (world, host) = Make();
+        var log = new List<string>();
+        var r = host.StartRoutine(Steps(log, new WaitSeconds(1)));
+        world.Run(10);
+
+        var again = host.RestartRoutine(r, Steps(log, new WaitSeconds(0.5f)));
+        Assert.Same(r, again);
+        Assert.True(r.IsRunning);
+        Assert.Equal(new[] { "first", "first" }, log);
+
+        world.Run(120);
+        // Only the second run went on: the first never came back from its one-second wait.
+        Assert.Equal(new[] { "first", "first", "after-wait", "end" }, log);
+        Assert.True(r.IsFinished);
+
+        // A finished handle takes new steps too, and a null one is made.
+        host.RestartRoutine(r, Steps(log, new WaitSeconds(0)));
+        Assert.True(r.IsRunning);
+        Assert.NotNull(host.RestartRoutine(null, Steps(new List<string>(), new WaitSeconds(1))));
+    }
+
+    [Fact]
+    public void A_step_that_restarts_its_own_handle_does_not_let_the_old_steps_go_on()
+    {
+        var (world, host) = Make();
+        var log = new List<string>();
+        Routine r = null;
+        r = host.CreateRoutine(RestartsItself(log, () => r, host));
+        host.StartRoutine(r);
+        world.Run(5);
+        // The old step finishes its own code, but its yield must not replace the new run's wait.
+        Assert.Equal(new[] { "outer", "first", "outer-went-on" }, log);
+        world.Run(120);
+        Assert.Equal(new[] { "outer", "first", "outer-went-on", "after-wait", "end" }, log);
+        Assert.True(r.IsFinished);
+    }
+
+    private static IEnumerator RestartsItself(List<string> log, Func<Routine> self, Host host)
+    {
+        log.Add("outer");
+        host.RestartRoutine(self(), Steps(log, new WaitSeconds(1)));
+        log.Add("outer-went-on");
+        yield return null;
+        log.Add("outer-resumed");
+    }
+
+    [Fact]
     public void A_throwing_routine_is_logged_and_ends_without_stopping_the_frame()
     {
         var (world, host) = Make();
