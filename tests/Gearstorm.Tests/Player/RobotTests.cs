@@ -38,6 +38,29 @@ public sealed class RobotTargetingAndFireTests : IDisposable
     }
 
     [Fact]
+    public void A_push_box_switched_on_and_off_inside_the_range_does_not_hide_the_enemy()
+    {
+        var robot = _w.Spawn_Robot<CountingRobot>();
+        var enemy = _w.Spawn_Enemy(new Vector3(0, 0, 6));
+        var push = enemy.GameObject.AddComponent<BoxCollider>();
+        push.Size = new Vector3(1f, 2f, 1f);
+        push.Enabled = false;
+        _w.Step(3);
+        Assert.Contains(enemy.GameObject, robot.m_TragetScanner.m_ListInRangeEnemy);
+
+        push.Enabled = true;
+        _w.Step(3);
+        push.Enabled = false;
+        _w.Step(3);
+        Assert.Contains(enemy.GameObject, robot.m_TragetScanner.m_ListInRangeEnemy);
+        Assert.True(robot.m_TragetScanner.m_bEnemySpot);
+
+        enemy.Transform.Position = new Vector3(0, 0, 40);
+        _w.Step(3);
+        Assert.Empty(robot.m_TragetScanner.m_ListInRangeEnemy);
+    }
+
+    [Fact]
     public void Removing_a_dead_target_releases_it_and_the_scanner_forgets_it()
     {
         var robot = _w.Spawn_Robot<CountingRobot>();
