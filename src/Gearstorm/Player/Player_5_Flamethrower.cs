@@ -57,6 +57,10 @@ public class Player_5_Flamethrower : PlayerParent
 
     protected override void Init_PlayerStatus() => Init_BaseStatus();
 
+    // A flame lives 0.13 s and shrinks toward its end: the robot must be well within its flight.
+    public override float Get_ShotReach()
+        => MathF.Min(m_fPlayer_FireRange, Flamethrower_Bullet.Speed * Flamethrower_Bullet.GrowTime * 2f * 0.75f);
+
     protected override void Update() => Player_BaseProcess();
 
     protected override void FixedUpdate() => Move_Player();
