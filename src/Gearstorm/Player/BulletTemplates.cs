@@ -15,8 +15,8 @@ public static class BulletTemplates
     public const float LaserGlowWidth = 1.5f;
 
     /// <summary>
-    /// How strongly the knockback ring shoves. The enemies' bodies weigh two to four, so this moves
-    /// a critter about a body length before its push ends.
+    /// How strongly the knockback ring shoves. The critters' bodies weigh about three to five, so
+    /// this pushes one back a unit or so in the quarter second its push lasts: a shove a player sees.
     /// </summary>
     public const float KnockbackForce = 16f;
 

@@ -66,16 +66,19 @@ public sealed class RobotPatternTests : IDisposable
     }
 
     [Fact]
-    public void The_flamethrowers_side_muzzles_burn_under_ricochet_and_go_dark_when_it_ends()
+    public void The_flamethrowers_muzzles_follow_its_items_side_flames_cyan_keys_and_a_faster_flame()
     {
         _w.Data.Set_Player_CurrenRobotPick((int)PLAYER_ROBOT_TYPE.FLAMETHROWER);
         var robot = (Player_5_Flamethrower)_w.Spawn_Robot<PlayerParent>(TemplateLibrary.Get(ResourcePaths.Robots, (int)PLAYER_ROBOT_TYPE.FLAMETHROWER));
         _w.Data.Get_Player_Itemdata((int)ITEM_TYPE.RICOCHET).m_fActiveTime = 0.5f;
         _w.Data.Get_Player_Itemdata((int)ITEM_TYPE.POWERSHOT).m_fActiveTime = 0.5f;
+        _w.Data.Get_Player_Itemdata((int)ITEM_TYPE.SPEEDSHOT).m_fActiveTime = 0.5f;
         _w.Spawn_Enemy(new Vector3(0f, 0f, 8f));
         robot.Active_Item_Effect(ITEM_TYPE.RICOCHET);
         robot.Active_Item_Effect(ITEM_TYPE.POWERSHOT);
+        robot.Active_Item_Effect(ITEM_TYPE.SPEEDSHOT);
         _w.StepSeconds(0.3f);
+        Assert.Equal(2f, robot.m_MuzzleParticle.SimulationSpeed);
 
         Assert.True(robot.m_objMuzzleEffect.ActiveSelf);
         Assert.True(robot.m_objMuzzle_Right.ActiveSelf);
@@ -91,6 +94,7 @@ public sealed class RobotPatternTests : IDisposable
         Assert.False(robot.m_objMuzzle_Right.ActiveSelf);
         Assert.False(robot.m_objMuzzle_Left.ActiveSelf);
         Assert.Equal(robot.m_OriGradient.ColorKeys[2].Color, robot.m_MuzzleColor[0].ColorOverLifetime.ColorKeys[2].Color);
+        Assert.Equal(1f, robot.m_MuzzleParticle.SimulationSpeed);
     }
 }
 
