@@ -508,7 +508,9 @@ public sealed class AutoPlayer
         {
             var speed = _player.m_fPlayer_MoveSpeed * _player.m_fMoveSpeed_CorrectionVal;
             if (speed > 0.1f) _fullSpeed = speed;
-            if (_player.m_fPlayer_FireRange > 0.1f) _steering.FireRange = _player.m_fPlayer_FireRange;
+            // Short-ranged robots (the flamethrower, the shotguns) must close in to hurt.
+            var reach = _player.Get_ShotReach();
+            if (reach > 0.1f) _steering.FireRange = reach;
             if (_player.m_ArrayBoxColl is { Length: > 0 } boxes && boxes[0] != null)
             {
                 var b = boxes[0].Bounds;

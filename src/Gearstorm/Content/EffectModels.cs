@@ -19,7 +19,8 @@ public static class EffectModels
         switch (kind)
         {
             case 0: Sparks(root, Palette.GlowCyan, 12, 0.18f, 6f); break;
-            case 1: Sparks(root, Palette.GlowPink, 16, 0.22f, 5f); Flash(root, Palette.GlowPink, 1f); break;
+            // Small: a beam hits several times a second and must not bury its target in light.
+            case 1: Sparks(root, Palette.GlowPink, 16, 0.22f, 5f); Flash(root, Palette.GlowPink, 0.45f); break;
             case 2: Explosion(root, 1.2f); break;
             case 3:
                 Puff(root, Palette.Lilac, 8, 0.55f, 3f);

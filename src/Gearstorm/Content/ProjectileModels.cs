@@ -46,15 +46,15 @@ public static class ProjectileModels
                 spikes.Emitter(ParticleShape.Cone, 0.02f, 8f).Look(Palette.White, new FloatRange(0.2f, 0.3f), 0.1f, 0.12f, new FloatRange(2f, 3f));
                 spikes.ColorOverLifetime = Particles.Fire();
                 var smoke = Particles.Make(core, "Smoke", V(0, 0, -0.35f));
-                smoke.Looping = true; smoke.Duration = 1f; smoke.EmissionRate = 30f; smoke.MaxParticles = 40;
-                smoke.Emitter(ParticleShape.Sphere, 0.05f).Look(Palette.Cloud, new FloatRange(0.2f, 0.3f), 3f, new FloatRange(0.4f, 0.6f), 0.2f);
+                smoke.Looping = true; smoke.Duration = 1f; smoke.EmissionRate = 45f; smoke.MaxParticles = 60;
+                smoke.Emitter(ParticleShape.Sphere, 0.05f).Look(Palette.White, new FloatRange(0.28f, 0.4f), 3f, new FloatRange(0.5f, 0.8f), 0.2f);
                 smoke.ColorOverLifetime = Particles.Puff(Palette.Cloud);
                 var sparks = Particles.Make(core, "Sparks", V(0, 0, -0.35f));
                 sparks.Looping = true; sparks.Duration = 1f; sparks.EmissionRate = 15f; sparks.Additive = true;
                 sparks.Emitter(ParticleShape.Sphere, 0.05f).Look(Palette.GlowYellow, 0.08f, 0.2f, new FloatRange(0.2f, 0.4f), new FloatRange(0.5f, 1.5f));
                 sparks.ColorOverLifetime = Particles.HotFade(Palette.Orange);
-                GlowBall(root, Palette.GlowOrange, 0.45f);
-                TrailNode(root, 0.18f, 0.16f, Palette.GlowOrange);
+                GlowBall(root, Palette.GlowOrange, 0.75f);
+                TrailNode(root, 0.2f, 0.24f, Palette.GlowOrange);
                 return root;
             }
             case 9:
@@ -79,7 +79,7 @@ public static class ProjectileModels
             4 => (PrimitiveShape.Torus, Palette.GlowCyan, 0.9f, 0.5f),
             5 => (PrimitiveShape.Sphere, Palette.GlowRed, 0.55f, 0.2f),
             6 => (PrimitiveShape.Capsule, Palette.GlowOrange, 0.55f, 0.2f),
-            7 => (PrimitiveShape.Sphere, Palette.GlowOrange, 0.35f, 0.12f),
+            7 => (PrimitiveShape.Sphere, Palette.GlowYellow, 0.5f, 0.2f),
             8 => (PrimitiveShape.Sphere, Palette.GlowOrange, 0.8f, 0f),
             _ => (PrimitiveShape.Capsule, c, 0.6f, 0.2f),
         };

@@ -77,8 +77,13 @@ public static class RobotModels
         {
             var right = Node("Muzzle_Right", muzzle, V(0.32f, 0, -0.12f), V(0, 28, 0));
             var left = Node("Muzzle_Left", muzzle, V(-0.32f, 0, -0.12f), V(0, -28, 0));
-            BuildMuzzleFlash(kind, right, style, "Flame");
-            BuildMuzzleFlash(kind, left, style, "Flame");
+            // Each side muzzle is lit and put out as a whole: its flame burns whenever the muzzle is on.
+            foreach (var side in new[] { right, left })
+            {
+                BuildMuzzleFlash(kind, side, style, "Flame");
+                side.GetChild(0).GameObject.SetActive(true);
+                side.GameObject.SetActive(false);
+            }
         }
 
         Node("HatMount", body, V(0, kind == 2 ? 1.16f : 1.1f, 0));

@@ -81,11 +81,7 @@ public class Base_Bullet : PlayerBulletParent
         var enemy = Get_HitEnemy(other);
         if (enemy == null) return;
         Hit_Process(enemy);
-        if (m_BulletClassType == PLAYER_BULLET_CLASS_TYPE.BOUNCE)
-        {
-            StopRoutine(m_CrtExecute_Bounce);
-            m_CrtExecute_Bounce = StartRoutine(Execute_Bounce(enemy));
-        }
+        if (m_BulletClassType == PLAYER_BULLET_CLASS_TYPE.BOUNCE) Start_RetainBounce(enemy);
         else Remove_Bullet();
     }
 
@@ -123,31 +119,6 @@ public class Base_Bullet : PlayerBulletParent
         }
     }
 
-    /// <summary>
-    /// Hands the hit to the bounce parent and turns the shot's volume off for a moment, then flies
-    /// on to the next target or goes back.
-    /// </summary>
-    protected override IEnumerator Execute_Bounce(GameObject objHitTarget)
-    {
-        if (m_BounceParent == null)
-        {
-            var obj = m_ObjVal_Mediator?.Get_ETC_Object(ETC_OBJ_TYPE.BOUNCE_PARENT);
-            m_BounceParent = obj?.GetComponent<Bullet_BounceParent>();
-            if (m_BounceParent == null)
-            {
-                Remove_Bullet();
-                yield break;
-            }
-            m_BounceParent.Initialize(m_ObjVal_Mediator, BOUNCE_TYPE.RETAIN, this, m_iBounceCount, Transform.Position);
-        }
-        m_BounceParent.Search_Target(Transform.Position, objHitTarget);
-        if (m_Coll != null) m_Coll.Enabled = false;
-        yield return new WaitSeconds(0.05f);
-
-        if (m_Coll != null) m_Coll.Enabled = true;
-        Clear_Trail();
-        var next = m_BounceParent != null ? m_BounceParent.Get_BounceTarget() : null;
-        if (next == null) Remove_Bullet();
-        else SetTarget(next);
-    }
+    /// <summary>Hands the hit to the bounce parent, its volume off for a moment, then flies on or goes back.</summary>
+    protected override IEnumerator Execute_Bounce(GameObject objHitTarget) => Execute_RetainBounce(objHitTarget, m_Coll);
 }

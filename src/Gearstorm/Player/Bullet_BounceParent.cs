@@ -16,6 +16,8 @@ public class Bullet_BounceParent : PoolObject
     public GameObject m_TransPrevHitTarget;
     public PlayerBulletParent m_CurrentBullet;
     public BOUNCE_TYPE m_BounceType = BOUNCE_TYPE.END;
+    /// <summary>A further enemy never to pick: the one a laser beam leapt from, so a chain never turns back.</summary>
+    public GameObject m_TransExcludeTarget;
 
     private TargetScanner.DistanceComparer _comparer;
 
@@ -28,6 +30,7 @@ public class Bullet_BounceParent : PoolObject
         m_iCurrentBounceCount = iBounceCount;
         m_Collider ??= GameObject.GetComponent<SphereCollider>();
         m_TransTarget = null;
+        m_TransExcludeTarget = null;
         m_ListSearchTarget.Clear();
         Transform.Position = Vec3Pos;
     }
@@ -51,7 +54,7 @@ public class Bullet_BounceParent : PoolObject
             return;
         }
         var obj = Get_Enemy(other);
-        if (obj == null || obj == m_TransPrevHitTarget || m_ListSearchTarget.Contains(obj)) return;
+        if (obj == null || obj == m_TransPrevHitTarget || obj == m_TransExcludeTarget || m_ListSearchTarget.Contains(obj)) return;
         m_ListSearchTarget.Add(obj);
     }
 
@@ -87,6 +90,7 @@ public class Bullet_BounceParent : PoolObject
         m_ListSearchTarget.Clear();
         m_TransTarget = null;
         m_TransPrevHitTarget = null;
+        m_TransExcludeTarget = null;
         m_CurrentBullet = null;
         if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Object(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.BOUNCE_PARENT, GameObject);
         else GameObject.SetActive(false);

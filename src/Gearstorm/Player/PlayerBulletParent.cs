@@ -52,8 +52,61 @@ public abstract class PlayerBulletParent : BulletParent
     /// <summary>A shot made at a ricochet carries on the bounce parent of the shot before it.</summary>
     public virtual void Set_BounceValue(GameObject TransPrevTarget, Bullet_BounceParent BounceParent) => m_BounceParent = BounceParent;
 
-    /// <summary>Starts a beam's own life once it is placed; shots that fly need nothing here.</summary>
-    public virtual void Start_BeamAction(PlayerParent Owner) { }
+    /// <summary>
+    /// The looks every special shot shares: class, particle start colour and scale, each captured
+    /// from the template on first use and restored ever after; then back at the world origin.
+    /// </summary>
+    protected void Restore_ShotLooks()
+    {
+        m_BulletClassType = PLAYER_BULLET_CLASS_TYPE.BASE;
+        if (m_BulletParticle != null)
+        {
+            if (m_Ori_Particle_StartColor == Colors.Black) m_Ori_Particle_StartColor = m_BulletParticle.StartColor;
+            else m_BulletParticle.StartColor = m_Ori_Particle_StartColor;
+        }
+        if (m_Vec3OriScale == Vector3.Zero) m_Vec3OriScale = Transform.LocalScale;
+        else Transform.LocalScale = m_Vec3OriScale;
+        Transform.Position = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// A ricochet that keeps this same shot: the bounce parent looks around it for the next enemy,
+    /// and after a moment the shot homes on what it found or goes back. <paramref name="collOffMeanwhile"/>
+    /// (when given) is switched off during the look, so the shot cannot hit again meanwhile.
+    /// </summary>
+    protected IEnumerator Execute_RetainBounce(GameObject objHitTarget, Collider collOffMeanwhile)
+    {
+        if (m_BounceParent == null)
+        {
+            var obj = m_ObjVal_Mediator?.Get_ETC_Object(ETC_OBJ_TYPE.BOUNCE_PARENT);
+            m_BounceParent = obj?.GetComponent<Bullet_BounceParent>();
+            if (m_BounceParent == null)
+            {
+                Remove_Bullet();
+                yield break;
+            }
+            m_BounceParent.Initialize(m_ObjVal_Mediator, BOUNCE_TYPE.RETAIN, this, m_iBounceCount, Transform.Position);
+        }
+        m_BounceParent.Search_Target(Transform.Position, objHitTarget);
+        if (collOffMeanwhile != null) collOffMeanwhile.Enabled = false;
+        yield return new WaitSeconds(0.05f);
+
+        if (collOffMeanwhile != null)
+        {
+            collOffMeanwhile.Enabled = true;
+            Clear_Trail();
+        }
+        var next = m_BounceParent != null ? m_BounceParent.Get_BounceTarget() : null;
+        if (next == null) Remove_Bullet();
+        else SetTarget(next);
+    }
+
+    /// <summary>Restarts the ricochet for a new hit: a shot that hits again while looking starts the look over.</summary>
+    protected void Start_RetainBounce(GameObject objHitTarget)
+    {
+        StopRoutine(m_CrtExecute_Bounce);
+        m_CrtExecute_Bounce = StartRoutine(Execute_Bounce(objHitTarget));
+    }
 
     /// <summary>The hit component of a contact's object, when the contact is an enemy.</summary>
     protected static GameObject Get_HitEnemy(Collider other)

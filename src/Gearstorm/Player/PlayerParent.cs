@@ -343,6 +343,12 @@ public abstract class PlayerParent : Component
         return new Vector3(target.X - own.X, 0f, target.Z - own.Z);
     }
 
+    /// <summary>
+    /// How far this robot's shots do real harm: its fire range, or less for a robot whose shots die
+    /// out or spread thin before the range's edge. A player (or the autoplay) should keep within it.
+    /// </summary>
+    public virtual float Get_ShotReach() => m_fPlayer_FireRange;
+
     public void Remove_Target(GameObject objTarget)
     {
         if (objTarget == null) return;

@@ -39,14 +39,24 @@ public static class PlayerTemplates
         TemplateLibrary.Register(ResourcePaths.PlayerBullet, Build_PlayerBullets);
         TemplateLibrary.Register(ResourcePaths.Item, Build_Items);
         TemplateLibrary.RegisterEntry(ResourcePaths.Etc, (int)ETC_OBJ_TYPE.BOUNCE_PARENT, Build_BounceParent);
+        // The robot's blasts carry the splash that hurts what stands around the hit.
+        TemplateLibrary.RegisterEntry(ResourcePaths.Effect, (int)EFFECT_TYPE.MISSILE_HIT, () => Build_SplashEffect(EFFECT_TYPE.MISSILE_HIT));
+        TemplateLibrary.RegisterEntry(ResourcePaths.Effect, (int)EFFECT_TYPE.GRENADE_HIT, () => Build_SplashEffect(EFFECT_TYPE.GRENADE_HIT));
     }
 
-    // Robots whose class has not been written yet stay empty; the stage falls back to the first robot.
+    // A damaged pick of a robot with no template plays robot 0 (the stage falls back to it).
     private static GameObject[] Build_Robots()
     {
         var robots = new GameObject[RobotCount];
         robots[(int)PLAYER_ROBOT_TYPE.NORMAL] = Build_Robot<Player_0_Normal>(PLAYER_ROBOT_TYPE.NORMAL);
         robots[(int)PLAYER_ROBOT_TYPE.SHOTGUN] = Build_Robot<Player_1_Shotgun>(PLAYER_ROBOT_TYPE.SHOTGUN);
+        robots[(int)PLAYER_ROBOT_TYPE.LASER] = Build_Robot<Player_2_Laser>(PLAYER_ROBOT_TYPE.LASER);
+        robots[(int)PLAYER_ROBOT_TYPE.MISSILE] = Build_Robot<Player_3_Missile>(PLAYER_ROBOT_TYPE.MISSILE);
+        robots[(int)PLAYER_ROBOT_TYPE.KNOCKBACK] = Build_Robot<Player_4_Knockback>(PLAYER_ROBOT_TYPE.KNOCKBACK);
+        robots[(int)PLAYER_ROBOT_TYPE.FLAMETHROWER] = Build_Robot<Player_5_Flamethrower>(PLAYER_ROBOT_TYPE.FLAMETHROWER);
+        robots[(int)PLAYER_ROBOT_TYPE.FLAK] = Build_Robot<Player_6_Flak>(PLAYER_ROBOT_TYPE.FLAK);
+        robots[(int)PLAYER_ROBOT_TYPE.GRENADE] = Build_Robot<Player_7_Grenade>(PLAYER_ROBOT_TYPE.GRENADE);
+        robots[(int)PLAYER_ROBOT_TYPE.SUPER_SHOTGUN] = Build_Robot<Player_8_SuperShotgun>(PLAYER_ROBOT_TYPE.SUPER_SHOTGUN);
         return robots;
     }
 
@@ -107,40 +117,70 @@ public static class PlayerTemplates
         return hats;
     }
 
-    // The kinds fired by robots still to come are left empty; the pool logs and skips them.
     private static GameObject[] Build_PlayerBullets()
     {
         var bullets = new GameObject[PlayerBulletCount];
         bullets[(int)PLAYER_BULLET_TYPE.NORMAL] = Build_BaseBullet(PLAYER_BULLET_TYPE.NORMAL);
         bullets[(int)PLAYER_BULLET_TYPE.SHOTGUN] = Build_BaseBullet(PLAYER_BULLET_TYPE.SHOTGUN);
+        bullets[(int)PLAYER_BULLET_TYPE.LASER] = BulletTemplates.Build_Laser();
+        bullets[(int)PLAYER_BULLET_TYPE.MISSILE] = BulletTemplates.Build_Missile();
+        bullets[(int)PLAYER_BULLET_TYPE.KNOCKBACK] = BulletTemplates.Build_Knockback();
+        bullets[(int)PLAYER_BULLET_TYPE.SUPER_SHOTGUN] = BulletTemplates.Build_SuperShotgun();
+        bullets[(int)PLAYER_BULLET_TYPE.FLAK] = BulletTemplates.Build_Flak();
+        bullets[(int)PLAYER_BULLET_TYPE.FLAKPELLET] = BulletTemplates.Build_FlakPellet();
+        bullets[(int)PLAYER_BULLET_TYPE.FLAMETHROWER] = BulletTemplates.Build_Flame();
+        bullets[(int)PLAYER_BULLET_TYPE.GRENADE] = BulletTemplates.Build_Grenade();
         return bullets;
     }
 
+    /// <summary>A blast effect with its splash: a sphere trigger, off until the splash is armed.</summary>
+    public static GameObject Build_SplashEffect(EFFECT_TYPE EffectType)
+    {
+        var root = Stage.StageTemplates.Build_Effect(EffectType);
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = 1.25f;
+        sphere.Center = new Vector3(0f, 0.8f, 0f);
+        sphere.Enabled = false;
+        var splash = root.AddComponent<Drone.SplashAttack>();
+        splash.m_SphereColl = sphere;
+        return root;
+    }
+
+    /// <summary>The colours and sizes a plain-bullet kind is drawn with.</summary>
+    public readonly record struct PlainLooks(string Spark, string SparkFade, string Halo, float HaloSize, Vector3 BoxSize, float SparkRate);
+
+    public static readonly PlainLooks NormalLooks = new("#9fe8ff", "#5ec8f2", "#7fdcff", 0.95f, new Vector3(0.45f, 1.6f, 0.7f), 28f);
+    public static readonly PlainLooks ShotgunLooks = new("#fff27a", "#ffb13b", "#ffd34d", 0.8f, new Vector3(0.4f, 1.6f, 0.5f), 18f);
+
     /// <summary>A plain shot: core (0), glow (1), trail (2), a spark particle on itself and a trigger box.</summary>
     public static GameObject Build_BaseBullet(PLAYER_BULLET_TYPE BulletType)
+        => Build_PlainBullet<Base_Bullet>(BulletType, (int)BulletType, BulletType == PLAYER_BULLET_TYPE.SHOTGUN ? ShotgunLooks : NormalLooks);
+
+    /// <summary>A shot that flies and ricochets like the plain bullet, on the given model and looks.</summary>
+    public static GameObject Build_PlainBullet<T>(PLAYER_BULLET_TYPE BulletType, int iModelKind, PlainLooks looks) where T : Base_Bullet, new()
     {
-        var root = ProjectileModels.BuildPlayerBullet((int)BulletType, null).GameObject;
-        var shotgun = BulletType == PLAYER_BULLET_TYPE.SHOTGUN;
+        var root = ProjectileModels.BuildPlayerBullet(iModelKind, null).GameObject;
         // Grown on the root: the bullet remembers this scale as its own and the box grows with it,
         // tall enough to meet low critters and tall bosses from the robot's muzzle height.
         root.Transform.LocalScale = new Vector3(BulletScale);
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = shotgun ? new Vector3(0.4f, 1.6f, 0.5f) : new Vector3(0.45f, 1.6f, 0.7f);
+        box.Size = looks.BoxSize;
 
         var sparks = Particles.On(root.Transform);
         sparks.Looping = true;
         sparks.Duration = 1f;
-        sparks.EmissionRate = shotgun ? 18f : 28f;
+        sparks.EmissionRate = looks.SparkRate;
         sparks.MaxParticles = 24;
         sparks.Additive = true;
         sparks.Emitter(ParticleShape.Sphere, 0.08f)
-              .Look(Colors.Hex(shotgun ? "#fff27a" : "#9fe8ff"), new FloatRange(0.08f, 0.14f), 0.1f, new FloatRange(0.12f, 0.2f), new FloatRange(0.2f, 0.8f));
-        sparks.ColorOverLifetime = Particles.HotFade(Colors.Hex(shotgun ? "#ffb13b" : "#5ec8f2"));
+              .Look(Colors.Hex(looks.Spark), new FloatRange(0.08f, 0.14f), 0.1f, new FloatRange(0.12f, 0.2f), new FloatRange(0.2f, 0.8f));
+        sparks.ColorOverLifetime = Particles.HotFade(Colors.Hex(looks.SparkFade));
         Particles.ScaleLooks(root.Transform, BulletScale);
-        Brighten_Bullet(root.Transform, shotgun);
+        Brighten_Bullet(root.Transform, looks);
 
-        var bullet = root.AddComponent<Base_Bullet>();
+        var bullet = root.AddComponent<T>();
         bullet.m_BulletType = BulletType;
         bullet.m_BulletParticle = sparks;
         bullet.m_GlowParticle = root.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>();
@@ -150,7 +190,7 @@ public static class PlayerTemplates
     }
 
     // A longer, brighter trail and a fuller halo: the shot must read as a glowing orb at full zoom-out.
-    private static void Brighten_Bullet(Transform root, bool shotgun)
+    private static void Brighten_Bullet(Transform root, PlainLooks looks)
     {
         var trail = root.GetChild(2).GameObject.GetComponent<TrailRenderer>();
         if (trail != null)
@@ -159,7 +199,7 @@ public static class PlayerTemplates
             trail.StartColor = Palette.Alpha(trail.StartColor, 1f);
         }
         var halo = ModelKit.MeshNode("Halo", root, Vector3.Zero);
-        ModelKit.Glow(halo, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(shotgun ? 0.8f : 0.95f), Palette.Alpha(Colors.Hex(shotgun ? "#ffd34d" : "#7fdcff"), 0.3f));
+        ModelKit.Glow(halo, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(looks.HaloSize), Palette.Alpha(Colors.Hex(looks.Halo), 0.3f));
     }
 
     private static GameObject[] Build_Items()

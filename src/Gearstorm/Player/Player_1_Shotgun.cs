@@ -19,6 +19,11 @@ public class Player_1_Shotgun : PlayerParent
 
     protected override void Init_PlayerStatus() => Init_BaseStatus();
 
+    // Three pellets spread apart: close enough that they all land.
+    public override float Get_ShotReach() => MathF.Min(m_fPlayer_FireRange, ShotgunReach);
+
+    public const float ShotgunReach = 10f;
+
     protected override void Update() => Player_BaseProcess();
 
     protected override void FixedUpdate() => Move_Player();

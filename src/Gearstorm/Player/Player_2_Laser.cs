@@ -34,7 +34,7 @@ public class Player_2_Laser : PlayerParent
     {
         var obj = m_ObjVal_Mediator?.Get_PlayerBullet(PLAYER_BULLET_TYPE.LASER);
         if (obj == null) return;
-        var laser = obj.GetComponent<PlayerBulletParent>();
+        var laser = obj.GetComponent<Laser_Bullet>();
         if (laser == null)
         {
             Log.Write("Player_2_Laser.Create_LaserBullet : Cannot load " + PLAYER_BULLET_TYPE.LASER + " PlayerBullet data");
@@ -48,6 +48,7 @@ public class Player_2_Laser : PlayerParent
         if (m_bArray_IsActiveItem[(int)ITEM_TYPE.RICOCHET]) laser.ApplyItem_Ricochet();
         if (m_bArray_IsActiveItem[(int)ITEM_TYPE.SPEEDSHOT]) laser.ApplyItem_Speedshot();
         if (m_bArray_IsActiveItem[(int)ITEM_TYPE.POWERSHOT]) laser.ApplyItem_Powershot();
-        laser.Start_BeamAction(this);
+        laser.Set_LaserValue();
+        laser.m_CrtLaserAction = StartRoutine(laser.Excute_LaserAction());
     }
 }

@@ -20,7 +20,9 @@ public class TargetScanner : Component
     protected override void OnTriggerExit(Collider other)
     {
         var obj = other.GameObject;
-        if (obj == null || !obj.CompareTag("Enemy")) return;
+        // Only the volume that listed the enemy unlists it: a knocked-back enemy's push box going
+        // off inside the range is no leaving, and would hide the enemy until it left and came back.
+        if (obj == null || !obj.CompareTag("Enemy") || !other.IsTrigger) return;
         m_ListInRangeEnemy.Remove(obj);
         if (m_ListInRangeEnemy.Count == 0) m_bEnemySpot = false;
     }

@@ -56,7 +56,9 @@ public sealed class PlayerWorld : IDisposable
     public readonly ObjectValue_Mediator Hub;
     public PlayerParent Robot { get; private set; }
 
-    public PlayerWorld(bool withPools = false)
+    /// <param name="withPools">Stock the etc and bullet pools.</param>
+    /// <param name="withEffects">Also stock the effect pool (the blasts carry the splash).</param>
+    public PlayerWorld(bool withPools = false, bool withEffects = false)
     {
         Reset_Statics();
         Directory.CreateDirectory(Folder);
@@ -69,12 +71,15 @@ public sealed class PlayerWorld : IDisposable
         DataManager.Instance = Data;
 
         TemplateLibrary.Clear();
+        GameRandom.Shared = new GameRandom(7);
+        if (withEffects) StageTemplates.Register();
         PlayerTemplates.Register();
-        if (withPools)
+        if (withPools || withEffects)
         {
             new GameObject("ObjectPool").AddComponent<ObjectPool>();
             new GameObject("ObjPool_Bullet").AddComponent<ObjPool_Bullet>();
         }
+        if (withEffects) new GameObject("ObjPool_Effect").AddComponent<ObjPool_Effect>();
 
         Director = new GameObject("StageDirector").AddComponent<StageDirector>();
         Director.m_DataMgr = Data;
@@ -129,6 +134,7 @@ public sealed class PlayerWorld : IDisposable
         DataManager.Instance = null;
         ObjectPool.Reset_Instance();
         ObjPool_Bullet.Reset_Instance();
+        ObjPool_Effect.Reset_Instance();
         GameServices.Reset();
         TemplateLibrary.Clear();
     }

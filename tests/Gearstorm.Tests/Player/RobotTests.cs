@@ -38,6 +38,29 @@ public sealed class RobotTargetingAndFireTests : IDisposable
     }
 
     [Fact]
+    public void A_push_box_switched_on_and_off_inside_the_range_does_not_hide_the_enemy()
+    {
+        var robot = _w.Spawn_Robot<CountingRobot>();
+        var enemy = _w.Spawn_Enemy(new Vector3(0, 0, 6));
+        var push = enemy.GameObject.AddComponent<BoxCollider>();
+        push.Size = new Vector3(1f, 2f, 1f);
+        push.Enabled = false;
+        _w.Step(3);
+        Assert.Contains(enemy.GameObject, robot.m_TragetScanner.m_ListInRangeEnemy);
+
+        push.Enabled = true;
+        _w.Step(3);
+        push.Enabled = false;
+        _w.Step(3);
+        Assert.Contains(enemy.GameObject, robot.m_TragetScanner.m_ListInRangeEnemy);
+        Assert.True(robot.m_TragetScanner.m_bEnemySpot);
+
+        enemy.Transform.Position = new Vector3(0, 0, 40);
+        _w.Step(3);
+        Assert.Empty(robot.m_TragetScanner.m_ListInRangeEnemy);
+    }
+
+    [Fact]
     public void Removing_a_dead_target_releases_it_and_the_scanner_forgets_it()
     {
         var robot = _w.Spawn_Robot<CountingRobot>();
@@ -80,15 +103,18 @@ public sealed class RobotTargetingAndFireTests : IDisposable
         Assert.True(robot.m_fPlayer_FireTimer < robot.m_fPlayer_FireSpeed + 0.05f);
     }
 
-    // The stage plays robot 0's template for a pick whose robot is not built yet.
+    // The stage plays robot 0's template for a pick with no template (a damaged pick).
     [Theory]
     [InlineData(PLAYER_ROBOT_TYPE.NORMAL, PLAYER_ROBOT_TYPE.NORMAL)]
     [InlineData(PLAYER_ROBOT_TYPE.SHOTGUN, PLAYER_ROBOT_TYPE.SHOTGUN)]
-    [InlineData(PLAYER_ROBOT_TYPE.LASER, PLAYER_ROBOT_TYPE.NORMAL)]
+    [InlineData(PLAYER_ROBOT_TYPE.LASER, PLAYER_ROBOT_TYPE.LASER)]
+    [InlineData(PLAYER_ROBOT_TYPE.FLAMETHROWER, PLAYER_ROBOT_TYPE.FLAMETHROWER)]
+    [InlineData(PLAYER_ROBOT_TYPE.SUPER_SHOTGUN, PLAYER_ROBOT_TYPE.SUPER_SHOTGUN)]
+    [InlineData(PLAYER_ROBOT_TYPE.END, PLAYER_ROBOT_TYPE.NORMAL)]
     public void The_robot_reads_the_row_and_record_of_the_robot_it_plays(PLAYER_ROBOT_TYPE pick, PLAYER_ROBOT_TYPE played)
     {
         _w.Data.Set_Player_CurrenRobotPick((int)pick);
-        _w.Data.Get_Player_Robotdata((int)pick).Get_UpgradeData(ROBOT_UPGRADE_TYPE.FIREPOWER).m_fGameValue = 999f;
+        if (pick != PLAYER_ROBOT_TYPE.END) _w.Data.Get_Player_Robotdata((int)pick).Get_UpgradeData(ROBOT_UPGRADE_TYPE.FIREPOWER).m_fGameValue = 999f;
         var template = TemplateLibrary.Get(ResourcePaths.Robots, (int)pick) ?? TemplateLibrary.Get(ResourcePaths.Robots, 0);
         var robot = _w.Spawn_Robot<PlayerParent>(template);
 
