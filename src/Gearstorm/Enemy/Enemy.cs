@@ -50,6 +50,9 @@ public abstract class Enemy : HitableObject, IPreparable
     public float m_fStunTime;
     public Routine m_CrtStun;
     public Routine m_CrtHitEffect;
+    // Under a stream of hits (a flame, a beam) the flash blinks instead of holding the body white.
+    public const float HitFlashRest = 0.1f;
+    private float m_fNextHitFlashTime;
     private Routine m_CrtSpawnAndWait;
 
     public const float AngularSpeed = 500f;
@@ -76,6 +79,7 @@ public abstract class Enemy : HitableObject, IPreparable
         m_CrtContinuous_HitProcess = null;
         StopRoutine(m_CrtHitEffect);
         m_CrtHitEffect = null;
+        m_fNextHitFlashTime = 0f;
         StopRoutine(m_CrtStun);
         m_CrtStun = null;
         m_bIsAppliedContinuous_Hit = false;
@@ -195,7 +199,11 @@ public abstract class Enemy : HitableObject, IPreparable
         // A dead copy may still be touched by shots of the same frame; it has no life left to lose.
         if (!GameObject.ActiveInHierarchy || !Takes_Hits()) return;
         // Every hit restarts these two: on the same handles, so a crowd under fire makes no new ones.
-        if (m_fHitEffectTime != 0f) m_CrtHitEffect = RestartRoutine(m_CrtHitEffect, Execute_HitEffect());
+        if (m_fHitEffectTime != 0f && Time.TimeSinceStart >= m_fNextHitFlashTime)
+        {
+            m_fNextHitFlashTime = Time.TimeSinceStart + m_fHitEffectTime + HitFlashRest;
+            m_CrtHitEffect = RestartRoutine(m_CrtHitEffect, Execute_HitEffect());
+        }
         if (m_fStunTime != 0f) m_CrtStun = RestartRoutine(m_CrtStun, Execute_Stun());
         if (Take_Damage(fDamage)) On_NoHpLeft();
     }

@@ -25,6 +25,22 @@ public class HitRulesTests
     }
 
     [Fact]
+    public void Under_a_stream_of_hits_the_flash_blinks_instead_of_holding_the_body_lit()
+    {
+        using var rig = new EnemyRig();
+        var e = rig.Spawn(ENEMY_NORMAL_TYPE.BASE_MIDDLE, new Vector3(0f, 0f, 5f), hp: 1000f, stun: 0f);
+        int lit = 0, dark = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            if (frame % 3 == 0) e.Hit_Process(1f); // a flame's pace: twenty hits a second
+            rig.World.Step();
+            if (e.m_Mesh.Emission == Enemy_Normal.EmissionHit) lit++; else dark++;
+        }
+        Assert.True(lit > 30, $"lit {lit}");
+        Assert.True(dark > 15, $"dark {dark}");
+    }
+
+    [Fact]
     public void Zero_flash_and_zero_stun_times_switch_them_off()
     {
         using var rig = new EnemyRig();
