@@ -199,20 +199,22 @@ public static class InGameUiBuilder
         shade.GradientBottom = new Vector4(0.05f, 0.04f, 0.16f, 0f);
         shade.RaycastTarget = false;
 
-        // Stage mode: coin counter top-left, stage number top-right, remaining-enemy bar below.
-        var coin = Counter("CoinCountUI", p, AnchorPreset.TopLeft, new Vector2(70f, -50f), ImageShape.Coin, Palette.Gold, out var coinIcon);
+        // Stage mode: coin counter top-left, stage number top-right, remaining-enemy bar below. One
+        // group, so the bonus and endless counters in the same corners never show over them.
+        var stageMode = UiKit.Node("StageProgressUI", p, AnchorPreset.StretchTop, Vector2.Zero, new Vector2(0f, 330f));
+        hub.m_objStageProgressUI = stageMode.GameObject;
+        var coin = Counter("CoinCountUI", stageMode.Transform, AnchorPreset.TopLeft, new Vector2(70f, -50f), ImageShape.Coin, Palette.Gold, out var coinIcon);
         hub.m_txtAccumGetCoinCount = coin;
         hub.m_TransCoinCountUI = coinIcon.Transform;
         hub.m_CoinIcon = coinIcon.GameObject.AddComponent<CoinIcon>();
 
-        var stageChip = UiKit.Image("CurrentStage", p, AnchorPreset.TopRight, new Vector2(-40f, -50f), new Vector2(330f, 96f), Palette.Panel, ImageShape.RoundedRect, 48f);
+        var stageChip = UiKit.Image("CurrentStage", stageMode.Transform, AnchorPreset.TopRight, new Vector2(-40f, -50f), new Vector2(330f, 96f), Palette.Panel, ImageShape.RoundedRect, 48f);
         stageChip.RaycastTarget = false;
         var stageText = Label("Text", stageChip.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -16f), "", 56f, Palette.Cream);
         var cst = stageText.GameObject.AddComponent<CurrentStage_Text>();
         cst.m_txtMy = stageText;
 
-        var progress = UiKit.Node("StageProgressUI", p, AnchorPreset.TopCenter, new Vector2(0f, -190f), new Vector2(760f, 110f));
-        hub.m_objStageProgressUI = progress.GameObject;
+        var progress = UiKit.Node("EnemyProgress", stageMode.Transform, AnchorPreset.TopCenter, new Vector2(0f, -190f), new Vector2(760f, 110f));
         var bar = UiKit.Bar("ProgressBar", progress.Transform, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(720f, 54f), new Vector4(0.1f, 0.1f, 0.22f, 0.85f), Palette.Red);
         bar.Value = 1f;
         var skull = UiKit.Image("EnemyIcon", bar.Transform, AnchorPreset.MiddleLeft, new Vector2(-36f, 0f), new Vector2(84f, 84f), Palette.Red, ImageShape.Lightning);
