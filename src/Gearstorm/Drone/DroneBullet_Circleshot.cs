@@ -58,7 +58,8 @@ public class DroneBullet_Circleshot : DroneBulletParent
         SetTarget(null);
         m_fBulletSpeed *= ContactSlow;
         Hit_Enemy(enemy, m_fDamage);
-        if (!m_bStart_DamageProcess && GameObject.ActiveInHierarchy) m_CrtDamageProcess = StartRoutine(Excute_DamageProcess());
+        // Its ten windows, each opened by a contact, run one after another on the handle it keeps.
+        if (!m_bStart_DamageProcess && GameObject.ActiveInHierarchy) m_CrtDamageProcess = RestartRoutine(m_CrtDamageProcess, Excute_DamageProcess());
     }
 
     /// <summary>One damage window: a moment of contact, the volume off (one use spent, full speed again), then on again.</summary>
