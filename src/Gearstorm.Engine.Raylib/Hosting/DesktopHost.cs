@@ -31,6 +31,9 @@ public sealed class DesktopHost
         world.Input.Source = input;
         var sound = new RaylibSoundDevice();
         world.Audio.Device = sound;
+        // Fonts and shaders are part of the boot, not of the first frame's drawing.
+        renderer.Load();
+        ui.LoadFonts();
 
         long frames = 0;
         var focused = true;
@@ -72,7 +75,7 @@ public sealed class DesktopHost
             world.Stats.Record(Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc, world.Time.DeltaTime);
             frames++;
             FramesRun = frames;
-            pacer.Wait();
+            if (!(options.Frames > 0 && frames >= options.Frames)) pacer.Wait();
         }
         world.SendAppQuit();
         sound.Dispose();

@@ -113,6 +113,9 @@ public sealed class RaylibRenderer
         _loaded = false;
     }
 
+    /// <summary>Loads the shader and the shared textures now (a window must exist); drawing does it when not done.</summary>
+    public void Load() => EnsureLoaded();
+
     private void EnsureLoaded()
     {
         if (_loaded) return;

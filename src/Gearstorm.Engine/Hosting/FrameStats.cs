@@ -21,7 +21,47 @@ public sealed class FrameStats
     private TimeSpan _pauseAtStart;
     private TimeSpan _pauseLastFrame;
 
+    public readonly Histogram AutoplayMs = new();
+
+    private string[] _kindNames = Array.Empty<string>();
+    private Histogram[] _kindUpdate = Array.Empty<Histogram>();
+    private Histogram[] _kindDraw = Array.Empty<Histogram>();
+    private Histogram[] _kindFrame = Array.Empty<Histogram>();
+
     public double BootMs { get; set; } = -1;
+
+    /// <summary>False when the run ended before boot did: <see cref="BootMs"/> is then the time the run had.</summary>
+    public bool BootComplete { get; set; }
+
+    /// <summary>
+    /// Names the kinds of play the game tells apart (stage kinds), each timed on its own. Made at
+    /// boot: the histograms are large, and play must not be the one to allocate them.
+    /// </summary>
+    public void DeclarePlayKinds(params string[] names)
+    {
+        _kindNames = names;
+        _kindUpdate = new Histogram[names.Length];
+        _kindDraw = new Histogram[names.Length];
+        _kindFrame = new Histogram[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            _kindUpdate[i] = new Histogram();
+            _kindDraw[i] = new Histogram();
+            _kindFrame[i] = new Histogram();
+        }
+    }
+
+    /// <summary>Which declared kind the frames of play are (-1: none of them).</summary>
+    public int PlayKind { get; set; } = -1;
+
+    public int PlayKindCount => _kindNames.Length;
+    public string PlayKindName(int kind) => _kindNames[kind];
+    public Histogram PlayKindUpdateMs(int kind) => _kindUpdate[kind];
+    public Histogram PlayKindDrawMs(int kind) => _kindDraw[kind];
+    public Histogram PlayKindFrameMs(int kind) => _kindFrame[kind];
+
+    /// <summary>What the unattended player cost before a frame, apart from the frame itself.</summary>
+    public void RecordAutoplay(double ms) => AutoplayMs.Add(ms);
 
     /// <summary>Set by the game while the frames it runs are play (the fight, not menus or result screens).</summary>
     public bool InPlay { get; set; }
@@ -60,6 +100,12 @@ public sealed class FrameStats
         PlayUpdateMs.Add(updateMs);
         PlayDrawMs.Add(drawMs);
         PlayFrameMs.Add(updateMs + drawMs);
+        if ((uint)PlayKind < (uint)_kindNames.Length)
+        {
+            _kindUpdate[PlayKind].Add(updateMs);
+            _kindDraw[PlayKind].Add(drawMs);
+            _kindFrame[PlayKind].Add(updateMs + drawMs);
+        }
         PlayAllocatedBytes += allocatedBytes;
         PlaySeconds += gameSeconds;
     }

@@ -54,7 +54,19 @@ public static class RunReport
         WriteHistogram(w, "frame_ms", stats.PlayFrameMs);
         w.WriteNumber("frames", stats.PlayFrameMs.Count);
         w.WriteNumber("seconds", Math.Round(stats.PlaySeconds, 3));
+        w.WriteStartObject("by_kind");
+        for (var k = 0; k < stats.PlayKindCount; k++)
+        {
+            w.WriteStartObject(stats.PlayKindName(k));
+            WriteHistogram(w, "update_ms", stats.PlayKindUpdateMs(k));
+            WriteHistogram(w, "draw_ms", stats.PlayKindDrawMs(k));
+            WriteHistogram(w, "frame_ms", stats.PlayKindFrameMs(k));
+            w.WriteNumber("frames", stats.PlayKindFrameMs(k).Count);
+            w.WriteEndObject();
+        }
         w.WriteEndObject();
+        w.WriteEndObject();
+        WriteHistogram(w, "autoplay_ms", stats.AutoplayMs);
         w.WriteStartObject("gc");
         w.WriteNumber("gen0", stats.Collections(0));
         w.WriteNumber("gen1", stats.Collections(1));
@@ -64,6 +76,7 @@ public static class RunReport
         w.WriteNumber("alloc_bytes_per_play_second", Math.Round(stats.AllocBytesPerPlaySecond, 1));
         w.WriteEndObject();
         w.WriteNumber("boot_ms", Math.Round(stats.BootMs, 2));
+        w.WriteBoolean("boot_complete", stats.BootComplete);
         w.WriteEndObject();
         w.WriteEndObject();
     }
