@@ -171,15 +171,20 @@ public sealed class PhysicsWorld
 
     // ---- the step ----------------------------------------------------------------------------
 
+    /// <summary>Stopwatch ticks spent in fixed steps so far, contact callbacks included (for benchmarks).</summary>
+    public long StepTicks { get; private set; }
+
     internal void Step(float dt)
     {
         // A step asked for from inside a contact callback would reuse the lists being delivered.
         if (_delivering) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _stepCount++;
         Prepare();
         MoveBodies(dt);
         FindContacts();
         Deliver();
+        StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     private void Prepare()
