@@ -43,6 +43,7 @@ public sealed class DesktopHost
         world.DrawHandler = w =>
         {
             drawWatch.Restart();
+            DrawCalls.BeginFrame();
             RL.BeginDrawing();
             RL.ClearBackground(new Color(12, 12, 18, 255));
             var s = w.Screen;
@@ -53,6 +54,7 @@ public sealed class DesktopHost
             if (options.Screenshots.TryGetValue(frames + 1, out var path)) SaveScreenshot(path);
             RL.EndDrawing();
             drawMs = drawWatch.Elapsed.TotalMilliseconds;
+            w.Stats.NoteDrawCalls(DrawCalls.World, DrawCalls.Ui);
         };
 
         while (!world.QuitRequested && (options.Frames <= 0 || frames < options.Frames))

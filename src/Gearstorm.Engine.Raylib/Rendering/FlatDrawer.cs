@@ -45,6 +45,7 @@ internal sealed class FlatDrawer
         var scale = shadow.Transform.LossyScale;
         var r = shadow.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         var a = (byte)(Math.Clamp(opacity, 0f, 1f) * 255f);
+        DrawCalls.Use(DrawCalls.Quads, softDisc);
         Rlgl.SetTexture(softDisc);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(Quads);
@@ -69,6 +70,7 @@ internal sealed class FlatDrawer
         var linear = decal.FillMethod == DecalFill.Linear;
         var thickness = Math.Clamp(decal.Thickness, 0.01f, 1f);
         Rlgl.CheckRenderBatchLimit(CircleSegments * 12);
+        DrawCalls.Use(DrawCalls.Triangles, 0);
         Rlgl.Begin(Triangles);
         switch (decal.Shape)
         {
@@ -181,6 +183,7 @@ internal sealed class FlatDrawer
         var count = line.PositionCount;
         var total = line.Length;
         Rlgl.CheckRenderBatchLimit(count * 6);
+        DrawCalls.Use(DrawCalls.Triangles, 0);
         Rlgl.Begin(Triangles);
         var run = 0f;
         var prev = line.GetWorldPosition(0);
@@ -205,6 +208,7 @@ internal sealed class FlatDrawer
         if (count == 0 || trail.Lifetime <= 0f) return;
         var head = trail.Transform.Position;
         Rlgl.CheckRenderBatchLimit((count + 1) * 6);
+        DrawCalls.Use(DrawCalls.Triangles, 0);
         Rlgl.Begin(Triangles);
         // Newest at the head: start width and colour there, end values at the oldest point.
         var prev = head;
@@ -246,6 +250,7 @@ internal sealed class FlatDrawer
     public void Billboards(ParticleSystem system, uint texture)
     {
         var particles = system.Particles;
+        DrawCalls.Use(DrawCalls.Quads, texture);
         Rlgl.SetTexture(texture);
         Rlgl.CheckRenderBatchLimit(particles.Length * 4);
         Rlgl.Begin(Quads);

@@ -67,6 +67,7 @@ internal sealed class MeshBatch
         var draw = _mesh;
         draw.TriangleCount = _indexCount / 3;
         RL.DrawMesh(draw, material, Matrix4x4.Identity);
+        DrawCalls.Direct();
         _vertexCount = 0;
         _indexCount = 0;
     }

@@ -23,6 +23,19 @@ public sealed class FrameStats
 
     public readonly Histogram AutoplayMs = new();
 
+    /// <summary>Draw calls per play frame, the 3D view's and the UI's (a window's host counts them).</summary>
+    public readonly CountHistogram PlayWorldDrawCalls = new();
+    public readonly CountHistogram PlayUiDrawCalls = new();
+
+    /// <summary>The host's draw-call count for the frame it records next.</summary>
+    public void NoteDrawCalls(int world, int ui)
+    {
+        _worldDraws = world;
+        _uiDraws = ui;
+    }
+
+    private int _worldDraws = -1, _uiDraws = -1;
+
     private string[] _kindNames = Array.Empty<string>();
     private Histogram[] _kindUpdate = Array.Empty<Histogram>();
     private Histogram[] _kindDraw = Array.Empty<Histogram>();
@@ -96,10 +109,16 @@ public sealed class FrameStats
             PauseMsMax = Math.Max(PauseMsMax, (pause - _pauseLastFrame).TotalMilliseconds);
             _pauseLastFrame = pause;
         }
-        if (!InPlay) return;
+        if (!InPlay) { _worldDraws = _uiDraws = -1; return; }
         PlayUpdateMs.Add(updateMs);
         PlayDrawMs.Add(drawMs);
         PlayFrameMs.Add(updateMs + drawMs);
+        if (_worldDraws >= 0 && InPlay)
+        {
+            PlayWorldDrawCalls.Add(_worldDraws);
+            PlayUiDrawCalls.Add(_uiDraws);
+            _worldDraws = _uiDraws = -1;
+        }
         if ((uint)PlayKind < (uint)_kindNames.Length)
         {
             _kindUpdate[PlayKind].Add(updateMs);
@@ -149,6 +168,39 @@ public sealed class Histogram
         {
             seen += _counts[i];
             if (seen >= rank) return Math.Min(Max, (i + 1) * BucketMs);
+        }
+        return Max;
+    }
+}
+
+/// <summary>Counts per frame (draw calls), exact up to 4095 (more share the last slot).</summary>
+public sealed class CountHistogram
+{
+    private readonly long[] _counts = new long[4096];
+    private long _sum;
+
+    public long Count { get; private set; }
+    public int Max { get; private set; }
+    public double Mean => Count == 0 ? 0 : (double)_sum / Count;
+
+    public void Add(int value)
+    {
+        value = Math.Max(0, value);
+        _counts[Math.Min(value, _counts.Length - 1)]++;
+        _sum += value;
+        Count++;
+        if (value > Max) Max = value;
+    }
+
+    public int Percentile(double p)
+    {
+        if (Count == 0) return 0;
+        var rank = Math.Max(1L, (long)Math.Ceiling(p / 100.0 * Count));
+        long seen = 0;
+        for (var i = 0; i < _counts.Length; i++)
+        {
+            seen += _counts[i];
+            if (seen >= rank) return Math.Min(i, Max);
         }
         return Max;
     }

@@ -54,6 +54,13 @@ public static class RunReport
         WriteHistogram(w, "frame_ms", stats.PlayFrameMs);
         w.WriteNumber("frames", stats.PlayFrameMs.Count);
         w.WriteNumber("seconds", Math.Round(stats.PlaySeconds, 3));
+        if (stats.PlayUiDrawCalls.Count > 0)
+        {
+            w.WriteStartObject("draw_calls");
+            WriteCounts(w, "world", stats.PlayWorldDrawCalls);
+            WriteCounts(w, "ui", stats.PlayUiDrawCalls);
+            w.WriteEndObject();
+        }
         w.WriteStartObject("by_kind");
         for (var k = 0; k < stats.PlayKindCount; k++)
         {
@@ -78,6 +85,16 @@ public static class RunReport
         w.WriteNumber("boot_ms", Math.Round(stats.BootMs, 2));
         w.WriteBoolean("boot_complete", stats.BootComplete);
         w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private static void WriteCounts(Utf8JsonWriter w, string name, CountHistogram h)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("mean", Math.Round(h.Mean, 2));
+        w.WriteNumber("p50", h.Percentile(50));
+        w.WriteNumber("p99", h.Percentile(99));
+        w.WriteNumber("max", h.Max);
         w.WriteEndObject();
     }
 
