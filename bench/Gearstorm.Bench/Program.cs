@@ -11,6 +11,11 @@ public static class Program
             CrowdSplit.Run(args.Length > 1 ? int.Parse(args[1]) : 600);
             return;
         }
+        if (args.Length > 0 && args[0] == "draw")
+        {
+            DrawBench.Run(args.Length > 1 ? int.Parse(args[1]) : 240);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
