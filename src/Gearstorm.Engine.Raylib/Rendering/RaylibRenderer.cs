@@ -127,6 +127,7 @@ public sealed class RaylibRenderer
         _softDisc = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
+        _flat.SetTexture(_softDisc.Id);
         _loaded = true;
     }
 
