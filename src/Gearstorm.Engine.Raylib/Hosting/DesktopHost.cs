@@ -40,16 +40,22 @@ public sealed class DesktopHost
         var drawWatch = new Stopwatch();
         var stepWatch = new Stopwatch();
         double drawMs = 0;
+        // GEARSTORM_DRAW_SPLIT=1: each play frame waits for the GPU after the 3D view and after the
+        // UI, so the log can say what each costs, raster included (slower frames: for measuring only).
+        var split = Environment.GetEnvironmentVariable("GEARSTORM_DRAW_SPLIT") == "1" ? new DrawSplit() : null;
         world.DrawHandler = w =>
         {
             drawWatch.Restart();
+            split?.Start();
             DrawCalls.BeginFrame();
             RL.BeginDrawing();
             RL.ClearBackground(new Color(12, 12, 18, 255));
             var s = w.Screen;
             RL.BeginScissorMode(s.WindowOffsetX, s.WindowOffsetY, s.Width, s.Height);
             renderer.DrawWorld(w);
+            if (split != null) split.WorldDone(w);
             ui.DrawUi(w);
+            if (split != null) split.UiDone(w);
             RL.EndScissorMode();
             if (options.Screenshots.TryGetValue(frames + 1, out var path)) SaveScreenshot(path);
             RL.EndDrawing();
@@ -79,6 +85,7 @@ public sealed class DesktopHost
             FramesRun = frames;
             if (!(options.Frames > 0 && frames >= options.Frames)) pacer.Wait();
         }
+        split?.Report();
         world.SendAppQuit();
         sound.Dispose();
         ui.Dispose();
@@ -112,5 +119,50 @@ public sealed class DesktopHost
             Log.Write($"Screenshot written: {path}");
         }
         catch (Exception e) { Log.Error("Screenshot", e); }
+    }
+
+    /// <summary>The 3D view's and the UI's share of play frames' drawing, each waited for to the end.</summary>
+    private sealed class DrawSplit
+    {
+        private readonly Stopwatch _watch = Stopwatch.StartNew();
+        private readonly List<double> _world = new(4096);
+        private readonly List<double> _ui = new(4096);
+        private double _start, _worldEnd;
+
+        [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+        private static extern void glFinish();
+
+        private double Finish()
+        {
+            Rlgl.DrawRenderBatchActive();
+            glFinish();
+            return _watch.Elapsed.TotalMilliseconds;
+        }
+
+        public void WorldDone(World w)
+        {
+            _worldEnd = Finish();
+        }
+
+        public void UiDone(World w)
+        {
+            var end = Finish();
+            if (w.Stats.InPlay)
+            {
+                _world.Add(_worldEnd - _start);
+                _ui.Add(end - _worldEnd);
+            }
+            _start = end;
+        }
+
+        public void Start() => _start = Finish();
+
+        public void Report()
+        {
+            if (_ui.Count == 0) return;
+            _world.Sort();
+            _ui.Sort();
+            Log.Write($"Draw split over {_ui.Count} play frames: 3D view p50 {_world[_world.Count / 2]:F2} ms, UI p50 {_ui[_ui.Count / 2]:F2} ms, UI mean {_ui.Average():F2} ms");
+        }
     }
 }
