@@ -102,14 +102,19 @@ internal sealed unsafe class UiFontSet : IDisposable
         boldTop = regular.Height;
         extrasTop = regular.Height + bold.Height;
         var height = extrasTop + ExtrasHeight;
-        var image = Raylib_cs.Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
-        var pixels = (Color*)image.Data;
+        // Grey and alpha: GL reads the grey into red, green and blue, so shapes see white and glyphs
+        // their distance in red; half the bytes of full colour to fill, upload and mip.
+        var bytes = (uint)(width * height * 2);
+        var data = (byte*)Raylib_cs.Raylib.MemAlloc(bytes);
+        new Span<ushort>(data, width * height).Fill(0x00FF); // white, clear
+        var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var pixels = (GrayAlpha*)data;
         // The faces' distances are worked out side by side: boot waits for them.
         var top = boldTop;
         Parallel.Invoke(() => CopyGlyphs(regular, pixels, width, 0), () => CopyGlyphs(bold, pixels, width, top));
         for (var y = 0; y < WhiteSize; y++)
             for (var x = 0; x < WhiteSize; x++)
-                pixels[(extrasTop + y) * width + x] = new Color(255, 255, 255, 255);
+                pixels[(extrasTop + y) * width + x] = new GrayAlpha(255, 255);
         // The shadow: solid inside a rounded square, fading over its outer quarter like a blur.
         var half = ShadowSize / 2f;
         var fade = ShadowSize / 4f;
@@ -122,10 +127,12 @@ internal sealed unsafe class UiFontSet : IDisposable
                 var outside = MathF.Sqrt(MathF.Max(px, 0f) * MathF.Max(px, 0f) + MathF.Max(py, 0f) * MathF.Max(py, 0f)) - corner;
                 var t = Math.Clamp(outside / fade, 0f, 1f);
                 var a = 1f - t * t * (3f - 2f * t);
-                pixels[(extrasTop + y) * width + WhiteSize * 2 + x] = new Color(255, 255, 255, (int)(a * 255f + 0.5f));
+                pixels[(extrasTop + y) * width + WhiteSize * 2 + x] = new GrayAlpha(255, (byte)(a * 255f + 0.5f));
             }
         return image;
     }
+
+    private readonly record struct GrayAlpha(byte Gray, byte Alpha);
 
     /// <summary>Texels from a glyph's edge the distance channel spans (it saturates beyond).</summary>
     public const float DistanceRange = 16f;
@@ -137,7 +144,7 @@ internal sealed unsafe class UiFontSet : IDisposable
     /// </summary>
     // Runs once, at boot: optimised from the first call rather than after it.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private static void CopyGlyphs(Raylib_cs.Image source, Color* target, int targetWidth, int top)
+    private static void CopyGlyphs(Raylib_cs.Image source, GrayAlpha* target, int targetWidth, int top)
     {
         int w = source.Width, h = source.Height;
         var alpha = new byte[w * h];
@@ -159,7 +166,7 @@ internal sealed unsafe class UiFontSet : IDisposable
             for (var x = 0; x < w; x++)
             {
                 var i = y * w + x;
-                row[x] = new Color(distance[i], (byte)255, (byte)255, alpha[i]);
+                row[x] = new GrayAlpha(distance[i], alpha[i]);
             }
         }
     }
