@@ -14,32 +14,22 @@ public sealed partial class FramePacer
     private const int ClockMonotonic = 1;
     private const int TimerAbsolute = 1;
 
-    private readonly double _frameSeconds;
     private readonly long _frameTicks;
     private long _next;
     private bool _absoluteSleep = OperatingSystem.IsLinux() && Stopwatch.Frequency == 1_000_000_000;
 
     public FramePacer(int framesPerSecond)
     {
-        _frameSeconds = 1.0 / Math.Max(1, framesPerSecond);
-        _frameTicks = (long)(_frameSeconds * Stopwatch.Frequency);
+        _frameTicks = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
         _next = Stopwatch.GetTimestamp() + _frameTicks;
     }
-
-    /// <summary>How late the last wait woke, in seconds (0 when the frame ran late and no wait was needed).</summary>
-    public double LastOvershoot { get; private set; }
 
     public void Wait()
     {
         var now = Stopwatch.GetTimestamp();
         // A frame that ran late starts the schedule again rather than rushing to catch up.
         if (now > _next + _frameTicks) _next = now;
-        LastOvershoot = 0;
-        if (now < _next)
-        {
-            SleepUntil(_next);
-            LastOvershoot = Math.Max(0, (Stopwatch.GetTimestamp() - _next) / (double)Stopwatch.Frequency);
-        }
+        if (now < _next) SleepUntil(_next);
         _next += _frameTicks;
     }
 
