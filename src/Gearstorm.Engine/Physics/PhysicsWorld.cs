@@ -658,6 +658,14 @@ public sealed class PhysicsWorld
         results.Clear();
         var r = MathF.Max(0f, radius);
         var probe = Shape.Circle(center.X, center.Z, r, center.Y - radius, center.Y + radius);
+        var cellsAcross = 2f * r / CellSize + 1f;
+        if (cellsAcross * cellsAcross >= _colliders.Count)
+        {
+            // A ball over most of the world (a look round the whole arena): a plain pass over every
+            // shape costs less than making the grid for it.
+            for (var i = 0; i < _colliders.Count; i++) TryOverlap(_colliders[i], probe, layerMask, includeTriggers, results);
+            return results.Count;
+        }
         EnsureQueryIndex();
         _queryHash.Query(center.X - r, center.Z - r, center.X + r, center.Z + r, _candidates);
         for (var i = 0; i < _candidates.Count; i++)
