@@ -557,6 +557,8 @@ public sealed class PhysicsWorld
         var len = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
         if (len < 1e-9f || maxDistance < 0f) return false;
         float dx = direction.X / len, dz = direction.Z / len;
+        // A ray from or towards nowhere meets nothing (and must not walk the grid).
+        if (!float.IsFinite(dx) || !float.IsFinite(dz) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Z)) return false;
         EnsureQueryIndex();
         var ray = new RayProbe { Ox = origin.X, Oy = origin.Y, Oz = origin.Z, Dx = dx, Dz = dz, Max = maxDistance, Mask = layerMask, Best = float.MaxValue };
 

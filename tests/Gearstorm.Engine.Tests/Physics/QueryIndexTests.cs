@@ -205,4 +205,16 @@ public class QueryIndexTests
         world.Physics.OverlapSphere(new Vector3(hit.Point.X + 0.5f, 0, 0), 0.2f, Layers.AllMask, balls);
         Assert.Equal(expected, Assert.Single(balls).Name);
     }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, 1f, 0f)]
+    [InlineData(0f, float.PositiveInfinity, 1f, 0f)]
+    [InlineData(0f, 0f, float.NaN, 0f)]
+    [InlineData(0f, 0f, float.PositiveInfinity, 1f)]
+    public void A_ray_from_or_towards_nowhere_meets_nothing(float ox, float oz, float dx, float dz)
+    {
+        var world = PhysicsFixture.CreateWorld();
+        PhysicsFixture.Box("wall", new Vector3(5, 0, 0), new Vector3(1, 2, 40));
+        Assert.False(world.Physics.Raycast(new Vector3(ox, 0, oz), new Vector3(dx, 0, dz), float.PositiveInfinity, Layers.AllMask, out _));
+    }
 }
