@@ -155,7 +155,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         Span<float> ys = stackalloc float[] { c.Y - half.Y, c.Y - inner.Y, c.Y + inner.Y, c.Y + half.Y };
         Span<float> us = stackalloc float[] { u0, u1, u1, u2 };
         Span<float> vs = stackalloc float[] { v0, v1, v1, v2 };
-        _batch.BeginQuads(9);
+        UiBatch.BeginQuads(9, _fonts.Atlas.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (var j = 0; j < 3; j++)
             for (var i = 0; i < 3; i++)

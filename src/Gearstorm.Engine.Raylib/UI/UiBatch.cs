@@ -16,49 +16,55 @@ internal sealed unsafe class UiBatch : IDisposable
     private const int Quads = 0x0007;
     public const int MaxOutlineColors = 16;
 
+    // The vertex stage reads what a quad carries (its kind and outline slot in the whole part of u,
+    // the reach in depth) once per corner, so each fragment does only its own blend.
     private const string VertexSource = @"#version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec4 vertexColor;
 uniform mat4 mvp;
+uniform vec4 outlineColors[16];
 out vec2 fragTexCoord;
 out vec4 fragColor;
-out float fragReach;
+flat out vec4 fragOutline;
+flat out vec2 fragKind;
 void main()
 {
-    fragTexCoord = vertexTexCoord;
+    float slot = floor(vertexTexCoord.x * 0.5);
+    fragTexCoord = vec2(vertexTexCoord.x - slot * 2.0, vertexTexCoord.y);
     fragColor = vertexColor;
+    // Kind: 0 shapes and pictures, 1 plain glyphs, 2 outlined glyphs (slot 0 is plain glyphs).
+    float kind = min(slot, 2.0);
+    fragOutline = outlineColors[int(max(slot - 2.0, 0.0))];
     // Depth is unused by the UI: it brings the outline's reach instead (raylib's own vertices bring -1).
-    fragReach = vertexPosition.z;
+    fragKind = vec2(kind, vertexPosition.z);
     gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
 }";
 
-    // One texture read for every fragment: shapes and pictures are texture times colour; glyphs
-    // (u shifted past 1.5) take their colour from the vertex and their coverage from alpha, and an
-    // outlined glyph rings itself from the distance in red, its outline's colour in a slot.
+    // One texture read for every fragment: shapes and pictures are texture times colour; glyphs take
+    // their colour from the vertex and their coverage from alpha, and an outlined glyph rings itself
+    // from the distance in red.
     private const string FragmentSource = @"#version 330
 in vec2 fragTexCoord;
 in vec4 fragColor;
-in float fragReach;
+flat in vec4 fragOutline;
+flat in vec2 fragKind;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
-uniform vec4 outlineColors[16];
 uniform float distanceRange;
 out vec4 finalColor;
 void main()
 {
-    float slot = floor(fragTexCoord.x * 0.5);
-    vec4 t = texture(texture0, vec2(fragTexCoord.x - slot * 2.0, fragTexCoord.y));
-    if (slot < 1.0) { finalColor = t * fragColor * colDiffuse; return; }
+    vec4 t = texture(texture0, fragTexCoord);
+    if (fragKind.x < 0.5) { finalColor = t * fragColor * colDiffuse; return; }
     float fill = t.a;
-    if (slot < 2.0) { finalColor = vec4(fragColor.rgb, fragColor.a * fill) * colDiffuse; return; }
-    vec4 outline = outlineColors[int(slot) - 2];
     // The distance is to the nearest half-covered texel: the ring's edge blurs over about a texel.
-    float ring = max(fill, clamp(fragReach + 0.5 - t.r * distanceRange, 0.0, 1.0));
+    float ring = max(fill, clamp(fragKind.y + 0.5 - t.r * distanceRange, 0.0, 1.0));
+    ring = fragKind.x > 1.5 ? ring : fill;
     // Fill over outline first, then the one alpha of the text: they fade together.
-    vec3 rgb = mix(outline.rgb, fragColor.rgb, fill);
-    float alpha = mix(ring * outline.a, 1.0, fill);
-    finalColor = vec4(rgb, alpha * fragColor.a) * colDiffuse;
+    vec3 rgb = mix(fragOutline.rgb, fragColor.rgb, fill);
+    float alpha = mix(ring * fragOutline.a, 1.0, fill);
+    finalColor = vec4(fragKind.x > 1.5 ? rgb : fragColor.rgb, alpha * fragColor.a) * colDiffuse;
 }";
 
     private Shader _shader;

@@ -76,6 +76,9 @@ internal sealed unsafe class UiFontSet : IDisposable
         Raylib_cs.Raylib.UnloadImage(atlas);
         Raylib_cs.Raylib.GenTextureMipmaps(ref Atlas);
         Raylib_cs.Raylib.SetTextureFilter(Atlas, TextureFilter.Trilinear);
+        // Shapes read the white block magnified: one texel is all they need, and software GL then
+        // skips the blend of four. Glyphs are drawn below the atlas's size, where mipmaps serve them.
+        Rlgl.TextureParameters(Atlas.Id, 0x2800, 0x2600);
         AtlasSizePixels = new Vector2(Atlas.Width, Atlas.Height);
         WhiteRect = new Rectangle(WhiteSize / 4f, extrasTop + WhiteSize / 4f, WhiteSize / 2f, WhiteSize / 2f);
         WhiteUv = new Vector2(WhiteSize / 2f / Atlas.Width, (extrasTop + WhiteSize / 2f) / Atlas.Height);
