@@ -57,6 +57,7 @@ public sealed class PhysicsWorld
             _allHash.CellSize = value;
             _wallHash.CellSize = value;
             _queryHash.CellSize = value;
+            _rayHash.CellSize = value;
             _indexValid = false;
         }
     }
@@ -492,12 +493,16 @@ public sealed class PhysicsWorld
     // use their own index, made from the shapes as they stand at the first query of a frame (after
     // its steps), each widened by the margin. Every shape found is tested as it stands now, so an
     // answer never holds a shape that is not there; a shape that moves further than the margin
-    // within the frame after that first query is found where it is from the next frame on. A
-    // shape enabled since the index was made is tested directly.
+    // within the frame after that first query is found where it is from the next frame on (so is
+    // a trigger made solid in that time, for rays). A shape enabled since the index was made is
+    // tested directly.
     private const float QueryMargin = 1f;
     private const int MaxLateShapes = 64;
 
     private readonly SpatialHash _queryHash = new();
+    // Rays pass through triggers: their own grid holds only solid shapes, so a ray across a crowd
+    // of trigger-bodied enemies walks past them without a look.
+    private readonly SpatialHash _rayHash = new();
     private readonly List<int> _candidates = new(64);
     private readonly List<Collider> _late = new(16);
     private Collider[] _indexed = new Collider[256];
@@ -531,6 +536,7 @@ public sealed class PhysicsWorld
         Array.Clear(_indexed, count, _indexedCount > count ? _indexedCount - count : 0);
         _indexedCount = count;
         _queryHash.Clear(count);
+        _rayHash.Clear(count);
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (var i = 0; i < count; i++)
         {
@@ -540,6 +546,8 @@ public sealed class PhysicsWorld
             var s = c.ComputeShape();
             s.MinX -= QueryMargin; s.MinZ -= QueryMargin; s.MaxX += QueryMargin; s.MaxZ += QueryMargin;
             _queryHash.Insert(i, s);
+            if (c.IsTrigger) continue;
+            _rayHash.Insert(i, s);
             minX = MathF.Min(minX, s.MinX); minZ = MathF.Min(minZ, s.MinZ);
             maxX = MathF.Max(maxX, s.MaxX); maxZ = MathF.Max(maxZ, s.MaxZ);
         }
@@ -562,9 +570,9 @@ public sealed class PhysicsWorld
         EnsureQueryIndex();
         var ray = new RayProbe { Ox = origin.X, Oy = origin.Y, Oz = origin.Z, Dx = dx, Dz = dz, Max = maxDistance, Mask = layerMask, Best = float.MaxValue };
 
-        _queryHash.BeginVisit();
+        _rayHash.BeginVisit();
         _candidates.Clear();
-        _queryHash.VisitBig(_candidates);
+        _rayHash.VisitBig(_candidates);
         for (var i = 0; i < _late.Count; i++) TryRay(_late[i], ref ray, ref hit);
         TryRayCandidates(ref ray, ref hit);
         WalkRay(ref ray, ref hit);
@@ -582,16 +590,16 @@ public sealed class PhysicsWorld
     /// <summary>Visits the grid cells along the ray in order, stopping once the nearest hit lies before the next cell.</summary>
     private void WalkRay(ref RayProbe ray, ref RaycastHit hit)
     {
-        if (_indexedCount == 0) return;
-        // The part of the ray inside the index's bounds.
+        if (_indexedCount == 0 || _indexMinX > _indexMaxX) return;
+        // The part of the ray inside the solid shapes' bounds.
         float t0 = 0f, t1 = ray.Max;
         if (!ClipSlab(ray.Ox, ray.Dx, _indexMinX, _indexMaxX, ref t0, ref t1)) return;
         if (!ClipSlab(ray.Oz, ray.Dz, _indexMinZ, _indexMaxZ, ref t0, ref t1)) return;
-        var size = _queryHash.CellSize;
+        var size = _rayHash.CellSize;
         var px = ray.Ox + ray.Dx * t0;
         var pz = ray.Oz + ray.Dz * t0;
-        int cx = _queryHash.Cell(px), cz = _queryHash.Cell(pz);
-        int lastX = _queryHash.Cell(ray.Ox + ray.Dx * t1), lastZ = _queryHash.Cell(ray.Oz + ray.Dz * t1);
+        int cx = _rayHash.Cell(px), cz = _rayHash.Cell(pz);
+        int lastX = _rayHash.Cell(ray.Ox + ray.Dx * t1), lastZ = _rayHash.Cell(ray.Oz + ray.Dz * t1);
         int stepX = ray.Dx > 0 ? 1 : -1, stepZ = ray.Dz > 0 ? 1 : -1;
         // Distance along the ray to the next cell edge on each axis, and between edges.
         var nextX = MathF.Abs(ray.Dx) < 1e-9f ? float.MaxValue : t0 + ((cx + (stepX > 0 ? 1 : 0)) * size - px) / ray.Dx;
@@ -604,7 +612,7 @@ public sealed class PhysicsWorld
         {
             if (entry > ray.Best) return;
             _candidates.Clear();
-            _queryHash.VisitCell(cx, cz, _candidates);
+            _rayHash.VisitCell(cx, cz, _candidates);
             TryRayCandidates(ref ray, ref hit);
             if (cx == lastX && cz == lastZ) return;
             if (nextX < nextZ) { entry = nextX; nextX += deltaX; cx += stepX; }
