@@ -4,5 +4,18 @@ namespace Gearstorm.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "crowd")
+        {
+            CrowdSplit.Run(args.Length > 1 ? int.Parse(args[1]) : 600, args.Length > 2 && args[2] == "layered");
+            return;
+        }
+        if (args.Length > 0 && args[0] == "draw")
+        {
+            DrawBench.Run(args.Length > 1 ? int.Parse(args[1]) : 240);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

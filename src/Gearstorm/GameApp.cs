@@ -13,6 +13,11 @@ public sealed class GameApp
     private readonly CommandLine _options;
     private readonly Stopwatch _boot;
     private AutoPlayer _autoPlayer;
+    private readonly Stopwatch _autoplayWatch = new();
+    private Stage.StageDirector _director;
+
+    // The report times play per stage kind, in this order.
+    private static readonly string[] PlayKinds = { "normal", "bonus", "boss", "endless" };
     // Set from the signal's thread, acted on in the next frame on the game's own.
     private volatile int _quitSignal;
 
@@ -38,6 +43,7 @@ public sealed class GameApp
         UI.TermLocalizer.Install(_world, GameServices.Localization);
 
         // Templates first: the pools copy their stock from them when the logo scene starts.
+        _world.Stats.DeclarePlayKinds(PlayKinds);
         Stage.GameTemplates.RegisterAll();
         LogoScene.Register(_world);
         MainmenuScene.Register(_world);
@@ -54,6 +60,7 @@ public sealed class GameApp
         // the oldest generation now, behind the logo, no collection in play has to copy them.
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         _world.Stats.BootMs = _boot.Elapsed.TotalMilliseconds;
+        _world.Stats.BootComplete = true;
         _world.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 
@@ -79,12 +86,33 @@ public sealed class GameApp
             world.Quit();
             return;
         }
+        Note_PlayKind(world);
         if (!_options.Autoplay) return;
+        _autoplayWatch.Restart();
         (_autoPlayer ??= new AutoPlayer()).BeforeFrame(world);
+        world.Stats.RecordAutoplay(_autoplayWatch.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>Tells the frame timings which kind of stage is being played.</summary>
+    private void Note_PlayKind(World world)
+    {
+        // The director says its stage's kind as the stage loads, before play; outside play a look now and then finds it.
+        if ((_director == null || _director.IsDestroyed) && (world.Stats.InPlay || world.Time.FrameCount % 30 == 0))
+            _director = world.FindObjectOfType<Stage.StageDirector>(true);
+        if (_director == null || _director.IsDestroyed) { world.Stats.PlayKind = -1; return; }
+        world.Stats.PlayKind = _director.m_GameMode == GAME_MODE.ENDLESS ? 3
+            : _director.m_CurrentStageType switch
+            {
+                Data.STAGE_TYPE.BOSS => 2,
+                Data.STAGE_TYPE.BONUS or Data.STAGE_TYPE.REWARD_GEM => 1,
+                _ => 0,
+            };
     }
 
     public void Shutdown()
     {
+        // A run that ended before the menu still says how long its boot ran.
+        if (!_world.Stats.BootComplete) _world.Stats.BootMs = _boot.Elapsed.TotalMilliseconds;
         GameHaptics.Write_StageCounts();
         GameServices.Platform?.Dispose();
     }

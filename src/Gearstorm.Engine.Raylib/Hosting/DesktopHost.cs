@@ -31,25 +31,36 @@ public sealed class DesktopHost
         world.Input.Source = input;
         var sound = new RaylibSoundDevice();
         world.Audio.Device = sound;
+        // Fonts and shaders are part of the boot, not of the first frame's drawing.
+        renderer.Load();
+        ui.LoadFonts();
 
         long frames = 0;
         var focused = true;
         var drawWatch = new Stopwatch();
         var stepWatch = new Stopwatch();
         double drawMs = 0;
+        // GEARSTORM_DRAW_SPLIT=1: each play frame waits for the GPU after the 3D view and after the
+        // UI, so the log can say what each costs, raster included (slower frames: for measuring only).
+        var split = Environment.GetEnvironmentVariable("GEARSTORM_DRAW_SPLIT") == "1" ? new DrawSplit() : null;
         world.DrawHandler = w =>
         {
             drawWatch.Restart();
+            split?.Start();
+            DrawCalls.BeginFrame();
             RL.BeginDrawing();
             RL.ClearBackground(new Color(12, 12, 18, 255));
             var s = w.Screen;
             RL.BeginScissorMode(s.WindowOffsetX, s.WindowOffsetY, s.Width, s.Height);
             renderer.DrawWorld(w);
+            if (split != null) split.WorldDone(w);
             ui.DrawUi(w);
+            if (split != null) split.UiDone(w);
             RL.EndScissorMode();
             if (options.Screenshots.TryGetValue(frames + 1, out var path)) SaveScreenshot(path);
             RL.EndDrawing();
             drawMs = drawWatch.Elapsed.TotalMilliseconds;
+            w.Stats.NoteDrawCalls(DrawCalls.World, DrawCalls.Ui);
         };
 
         while (!world.QuitRequested && (options.Frames <= 0 || frames < options.Frames))
@@ -72,8 +83,9 @@ public sealed class DesktopHost
             world.Stats.Record(Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc, world.Time.DeltaTime);
             frames++;
             FramesRun = frames;
-            pacer.Wait();
+            if (!(options.Frames > 0 && frames >= options.Frames)) pacer.Wait();
         }
+        split?.Report();
         world.SendAppQuit();
         sound.Dispose();
         ui.Dispose();
@@ -107,5 +119,50 @@ public sealed class DesktopHost
             Log.Write($"Screenshot written: {path}");
         }
         catch (Exception e) { Log.Error("Screenshot", e); }
+    }
+
+    /// <summary>The 3D view's and the UI's share of play frames' drawing, each waited for to the end.</summary>
+    private sealed class DrawSplit
+    {
+        private readonly Stopwatch _watch = Stopwatch.StartNew();
+        private readonly List<double> _world = new(4096);
+        private readonly List<double> _ui = new(4096);
+        private double _start, _worldEnd;
+
+        [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+        private static extern void glFinish();
+
+        private double Finish()
+        {
+            Rlgl.DrawRenderBatchActive();
+            glFinish();
+            return _watch.Elapsed.TotalMilliseconds;
+        }
+
+        public void WorldDone(World w)
+        {
+            _worldEnd = Finish();
+        }
+
+        public void UiDone(World w)
+        {
+            var end = Finish();
+            if (w.Stats.InPlay)
+            {
+                _world.Add(_worldEnd - _start);
+                _ui.Add(end - _worldEnd);
+            }
+            _start = end;
+        }
+
+        public void Start() => _start = Finish();
+
+        public void Report()
+        {
+            if (_ui.Count == 0) return;
+            _world.Sort();
+            _ui.Sort();
+            Log.Write($"Draw split over {_ui.Count} play frames: 3D view p50 {_world[_world.Count / 2]:F2} ms, UI p50 {_ui[_ui.Count / 2]:F2} ms, UI mean {_ui.Average():F2} ms");
+        }
     }
 }

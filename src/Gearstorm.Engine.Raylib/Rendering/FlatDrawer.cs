@@ -21,6 +21,26 @@ internal sealed class FlatDrawer
     private Matrix4x4 _decalMatrix;
     private float _decalLift;
     private Color _color;
+    private uint _white;
+    private int _pending;
+    private Vector3 _pa, _pb;
+    private Color _ca, _cb;
+
+    /// <summary>
+    /// The soft disc every flat part draws on: shadows and particles take all of it, decals and
+    /// ribbons its solid white middle, so all of them run into one draw between state changes.
+    /// </summary>
+    public void SetTexture(uint softDisc) => _white = softDisc;
+
+    /// <summary>Starts triangles, given as quads whose last corner is their third again.</summary>
+    private void BeginTriangles(int triangles)
+    {
+        Rlgl.CheckRenderBatchLimit(triangles * 4);
+        DrawCalls.Use(DrawCalls.Quads, _white);
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin(Quads);
+        _pending = 0;
+    }
 
     public void SetCamera(Camera camera)
     {
@@ -45,6 +65,7 @@ internal sealed class FlatDrawer
         var scale = shadow.Transform.LossyScale;
         var r = shadow.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         var a = (byte)(Math.Clamp(opacity, 0f, 1f) * 255f);
+        DrawCalls.Use(DrawCalls.Quads, softDisc);
         Rlgl.SetTexture(softDisc);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(Quads);
@@ -68,8 +89,7 @@ internal sealed class FlatDrawer
         _color = LitShader.ToColor(decal.Color);
         var linear = decal.FillMethod == DecalFill.Linear;
         var thickness = Math.Clamp(decal.Thickness, 0.01f, 1f);
-        Rlgl.CheckRenderBatchLimit(CircleSegments * 12);
-        Rlgl.Begin(Triangles);
+        BeginTriangles(CircleSegments * 4);
         switch (decal.Shape)
         {
             case DecalShape.FilledCircle:
@@ -98,8 +118,7 @@ internal sealed class FlatDrawer
     {
         var p = Vector3.Transform(new Vector3(x, 0f, z), _decalMatrix);
         p.Y += _decalLift;
-        Rlgl.Color4ub(_color.R, _color.G, _color.B, _color.A);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Vertex(p, _color);
     }
 
     private void Tri(float x0, float z0, float x1, float z1, float x2, float z2)
@@ -180,8 +199,7 @@ internal sealed class FlatDrawer
     {
         var count = line.PositionCount;
         var total = line.Length;
-        Rlgl.CheckRenderBatchLimit(count * 6);
-        Rlgl.Begin(Triangles);
+        BeginTriangles(count * 2);
         var run = 0f;
         var prev = line.GetWorldPosition(0);
         for (var i = 1; i < count; i++)
@@ -204,8 +222,7 @@ internal sealed class FlatDrawer
         var count = trail.PointCount;
         if (count == 0 || trail.Lifetime <= 0f) return;
         var head = trail.Transform.Position;
-        Rlgl.CheckRenderBatchLimit((count + 1) * 6);
-        Rlgl.Begin(Triangles);
+        BeginTriangles((count + 1) * 2);
         // Newest at the head: start width and colour there, end values at the oldest point.
         var prev = head;
         var prevAge = 0f;
@@ -246,6 +263,7 @@ internal sealed class FlatDrawer
     public void Billboards(ParticleSystem system, uint texture)
     {
         var particles = system.Particles;
+        DrawCalls.Use(DrawCalls.Quads, texture);
         Rlgl.SetTexture(texture);
         Rlgl.CheckRenderBatchLimit(particles.Length * 4);
         Rlgl.Begin(Quads);
@@ -270,9 +288,25 @@ internal sealed class FlatDrawer
 
     private static void Corner(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
-    private static void Vertex(Vector3 p, Color c)
+    /// <summary>A triangle's corner: every third closes a quad on the disc's white middle.</summary>
+    private void Vertex(Vector3 p, Color c)
+    {
+        switch (_pending)
+        {
+            case 0: _pa = p; _ca = c; _pending = 1; return;
+            case 1: _pb = p; _cb = c; _pending = 2; return;
+        }
+        _pending = 0;
+        Middle(_pa, _ca);
+        Middle(_pb, _cb);
+        Middle(p, c);
+        Middle(p, c);
+    }
+
+    private static void Middle(Vector3 p, Color c)
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 

@@ -56,9 +56,17 @@ internal sealed class MeshBatch
         _indexCount += srcIndices.Length;
     }
 
+    /// <summary>Triangles drawn by every batch since the count was last cleared (for benchmarks).</summary>
+    public static long TrianglesDrawn;
+
+    /// <summary>When set, every draw also appends its geometry here (the draw benchmark's yardstick).</summary>
+    internal static FrameCapture Capture;
+
     public unsafe void Draw(Material material)
     {
         if (_indexCount == 0) return;
+        TrianglesDrawn += _indexCount / 3;
+        Capture?.Add(_mesh, _vertexCount, _indexCount);
         RL.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexVertices, _mesh.Vertices, _vertexCount * 12, 0);
         RL.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexNormals, _mesh.Normals, _vertexCount * 12, 0);
         RL.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexColors, _mesh.Colors, _vertexCount * 4, 0);
@@ -67,6 +75,7 @@ internal sealed class MeshBatch
         var draw = _mesh;
         draw.TriangleCount = _indexCount / 3;
         RL.DrawMesh(draw, material, Matrix4x4.Identity);
+        DrawCalls.Direct();
         _vertexCount = 0;
         _indexCount = 0;
     }
@@ -75,5 +84,33 @@ internal sealed class MeshBatch
     {
         if (_mesh.VaoId != 0) RL.UnloadMesh(_mesh);
         _mesh = default;
+    }
+}
+
+/// <summary>The triangles of the batches of one frame, gathered into plain arrays.</summary>
+internal sealed class FrameCapture
+{
+    public readonly List<Vector3> Positions = new();
+    public readonly List<Vector3> Normals = new();
+    public readonly List<Color> Colors = new();
+    public readonly List<Vector4> Tangents = new();
+    public readonly List<int> Indices = new();
+
+    public void Add(Mesh mesh, int vertexCount, int indexCount)
+    {
+        var baseVertex = Positions.Count;
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var colors = mesh.ColorsAs<Color>();
+        var tangents = mesh.TangentsAs<Vector4>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < vertexCount; i++)
+        {
+            Positions.Add(positions[i]);
+            Normals.Add(normals[i]);
+            Colors.Add(colors[i]);
+            Tangents.Add(tangents[i]);
+        }
+        for (var i = 0; i < indexCount; i++) Indices.Add(baseVertex + indices[i]);
     }
 }

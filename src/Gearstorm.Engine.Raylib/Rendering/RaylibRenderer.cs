@@ -62,7 +62,7 @@ public sealed class RaylibRenderer
         EnsureLoaded();
         _list.Collect(world);
         PartsDrawn = 0;
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive(); DrawCalls.Flushed();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         var light = Light.MainOf(world);
@@ -75,6 +75,7 @@ public sealed class RaylibRenderer
             var rt = TargetFor(camera.TargetTexture);
             Rlgl.DisableScissorTest();
             RL.BeginTextureMode(rt);
+            DrawCalls.Flushed();
             DrawCamera(camera, light, camera.TargetTexture.Height);
             RL.EndTextureMode();
             camera.TargetTexture.FrameDrawn = world.Time.FrameCount;
@@ -87,7 +88,7 @@ public sealed class RaylibRenderer
         for (var i = 0; i < cameras.Count; i++)
             if (cameras[i].TargetTexture == null) DrawCamera(cameras[i], light, h);
 
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive(); DrawCalls.Flushed();
         // The 2D projection drawn next spans the whole window: so must the viewport, or a window that
         // is not 9:16 squeezes the UI into the game view.
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
@@ -113,6 +114,9 @@ public sealed class RaylibRenderer
         _loaded = false;
     }
 
+    /// <summary>Loads the shader and the shared textures now (a window must exist); drawing does it when not done.</summary>
+    public void Load() => EnsureLoaded();
+
     private void EnsureLoaded()
     {
         if (_loaded) return;
@@ -123,6 +127,7 @@ public sealed class RaylibRenderer
         _softDisc = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
+        _flat.SetTexture(_softDisc.Id);
         _loaded = true;
     }
 
@@ -179,7 +184,7 @@ public sealed class RaylibRenderer
         for (var i = 0; i < shadows.Count; i++)
             if (camera.Contains(shadows[i].GameObject.Layer)) _flat.Shadow(shadows[i], _softDisc.Id);
         DrawDecals(camera, additive: false);
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive(); DrawCalls.Flushed();
 
         if (_seeThrough.Count > 0)
         {
@@ -192,13 +197,14 @@ public sealed class RaylibRenderer
 
         DrawRibbons(camera, additive: false);
         DrawParticles(camera, additive: false);
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive(); DrawCalls.Flushed();
 
         Rlgl.SetBlendMode(BlendMode.Additive);
+        DrawCalls.Flushed();
         DrawDecals(camera, additive: true);
         DrawRibbons(camera, additive: true);
         DrawParticles(camera, additive: true);
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive(); DrawCalls.Flushed();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -275,7 +281,7 @@ public sealed class RaylibRenderer
     private static void Clear(Camera camera)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing) return;
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive(); DrawCalls.Flushed();
         var c = LitShader.ToColor(camera.ClearColor);
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
         if (camera.ClearFlags == CameraClearFlags.DepthOnly)
@@ -387,7 +393,7 @@ public sealed class RaylibRenderer
                 _flat.Billboards(ps, _softDisc.Id);
                 continue;
             }
-            Rlgl.DrawRenderBatchActive();
+            Rlgl.DrawRenderBatchActive(); DrawCalls.Flushed();
             var particles = ps.Particles;
             // Flat colour: nothing added, and the lighting skipped.
             var unlit = new Vector4(0f, 0f, 0f, 1f);

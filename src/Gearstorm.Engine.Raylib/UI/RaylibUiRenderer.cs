@@ -12,6 +12,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
 {
     private readonly UiFontSet _fonts = new();
     private readonly UiTextCache _texts = new();
+    private readonly UiBatch _batch = new();
     private bool _scissor;
     private UiRect _scissorRect;
     private int _offsetX;
@@ -32,6 +33,8 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     {
         if (_fonts.Loaded) return;
         _fonts.Load(FontDirectory, ExtraCharacters);
+        _batch.Load(_fonts);
+        UiShapes.Batch = _batch;
     }
 
     public void DrawUi(World world)
@@ -42,7 +45,9 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         NodesDrawn = 0;
         _texts.BeginFrame();
         Rlgl.DrawRenderBatchActive();
+        DrawCalls.BeginUi();
         Rlgl.DisableBackfaceCulling();
+        _batch.Begin();
         var canvases = world.Ui.Canvases;
         for (var c = 0; c < canvases.Count; c++)
         {
@@ -58,6 +63,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         }
         SetScissor(false, default);
         Rlgl.DrawRenderBatchActive();
+        _batch.End();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -96,14 +102,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         if (image.Shadow)
         {
             var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * ppu;
-            var shadow = image.ShadowColor * tint;
-            // Three widening layers read as a soft edge.
-            for (var k = 0; k < 3; k++)
-            {
-                var grow = k * 3f * MathF.Max(1f, ppu * 2f);
-                var layer = Colors.WithAlpha(shadow, shadow.W * (k == 0 ? 0.55f : k == 1 ? 0.3f : 0.18f));
-                DrawShape(image, c + offset, size + new Vector2(grow, grow), ppu, layer, layer, grow * 0.5f);
-            }
+            DrawShadow(image, c + offset, size, ppu, image.ShadowColor * tint);
         }
         if (image.OutlineWidth > 0f)
         {
@@ -122,6 +121,51 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         if (image.FillAmount <= 0f) return;
         if (image.FillMethod == FillMethod.Radial360) DrawRadial(image, c, size, ppu, top, bottom, axisAligned);
         else DrawLinearFill(image, c, size, ppu, top, bottom, axisAligned);
+    }
+
+    /// <summary>
+    /// A soft shadow in one piece: the atlas's shadow square cut in nine, its corners kept square and
+    /// as wide as the shape's rounding plus the blur, its sides and middle stretched over the shape.
+    /// It fades out over about six pixels a canvas unit past the shape's edge, darkest under it.
+    /// </summary>
+    private void DrawShadow(Image image, Vector2 c, Vector2 size, float ppu, Vector4 color)
+    {
+        var rect = _fonts.ShadowRect;
+        if (!_fonts.OwnAtlas) return;
+        // Under the shape it is about as dark as the widening layers it replaces were together.
+        color = Colors.WithAlpha(color, color.W * 0.74f);
+        var blur = 6f * MathF.Max(1f, ppu * 2f);
+        var square = MathF.Min(size.X, size.Y);
+        var rounding = image.Shape switch
+        {
+            ImageShape.RoundedRect => MathF.Min(image.CornerRadius * ppu, square * 0.5f),
+            ImageShape.Rect => 0f,
+            _ => square * 0.5f,
+        };
+        // The square's solid part ends a quarter in from its edge with a quarter of rounding, so its
+        // corner piece (half the square) is half blur and half rounding.
+        var cornerPx = MathF.Max(blur, rounding) * 2f;
+        var half = size * 0.5f + new Vector2(cornerPx * 0.5f);
+        var inner = Vector2.Max(Vector2.Zero, half - new Vector2(cornerPx));
+        var col = UiShapes.ToColor(color);
+        var texel = _batch.AtlasSize;
+        float u0 = rect.X / texel.X, u1 = (rect.X + rect.Width * 0.5f) / texel.X, u2 = (rect.X + rect.Width) / texel.X;
+        float v0 = rect.Y / texel.Y, v1 = (rect.Y + rect.Height * 0.5f) / texel.Y, v2 = (rect.Y + rect.Height) / texel.Y;
+        Span<float> xs = stackalloc float[] { c.X - half.X, c.X - inner.X, c.X + inner.X, c.X + half.X };
+        Span<float> ys = stackalloc float[] { c.Y - half.Y, c.Y - inner.Y, c.Y + inner.Y, c.Y + half.Y };
+        Span<float> us = stackalloc float[] { u0, u1, u1, u2 };
+        Span<float> vs = stackalloc float[] { v0, v1, v1, v2 };
+        UiBatch.BeginQuads(9, _fonts.Atlas.Id);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        for (var j = 0; j < 3; j++)
+            for (var i = 0; i < 3; i++)
+            {
+                Rlgl.TexCoord2f(us[i], vs[j]); Rlgl.Vertex2f(xs[i], ys[j]);
+                Rlgl.TexCoord2f(us[i], vs[j + 1]); Rlgl.Vertex2f(xs[i], ys[j + 1]);
+                Rlgl.TexCoord2f(us[i + 1], vs[j + 1]); Rlgl.Vertex2f(xs[i + 1], ys[j + 1]);
+                Rlgl.TexCoord2f(us[i + 1], vs[j]); Rlgl.Vertex2f(xs[i + 1], ys[j]);
+            }
+        UiBatch.EndQuads();
     }
 
     private static void DrawShape(Image image, Vector2 c, Vector2 size, float ppu, Vector4 top, Vector4 bottom, float grow)
@@ -211,6 +255,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         // Render targets are stored bottom-up.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         var dest = new Rectangle(c.X - size.X * 0.5f, c.Y - size.Y * 0.5f, size.X, size.Y);
+        DrawCalls.Use(DrawCalls.Quads, texture.Id);
         RL.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, UiShapes.ToColor(color));
     }
 
@@ -222,6 +267,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         if (!(ppu > 0f)) return;
         var font = text.Bold ? _fonts.Bold : _fonts.Regular;
         var layout = _texts.Get(text, size / ppu, canvasScale, font);
+        var outlined = text.Bold ? _fonts.BoldOutlined : _fonts.RegularOutlined;
         var fontPixels = MathF.Max(1f, layout.FontSize * ppu);
         var spacing = fontPixels * UiTextLayout.SpacingShare;
 
@@ -238,6 +284,17 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             _ => c.Y + size.Y * 0.5f - total,
         };
         var outline = text.OutlineWidth * ppu;
+        // Outline and fill in one pass: the outline's colour in a slot of the batch, its alpha taken
+        // relative to the fill's so that fading the text fades both as one.
+        var slot = -1;
+        var reach = 0f;
+        if (outline > 0f && color.W > 0.002f && _fonts.OwnAtlas)
+        {
+            var oc = text.OutlineColor * tint;
+            slot = _batch.OutlineSlot(new Vector4(oc.X, oc.Y, oc.Z, Math.Clamp(oc.W / color.W, 0f, 1f)));
+            // Outline pixels on screen in atlas pixels; the atlas's padding is as far as a ring can reach.
+            reach = MathF.Min(outline * outlined.BaseSize / fontPixels, UiFontSet.OutlinePadding);
+        }
         var shadowOffset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * ppu;
         fixed (byte* bytes = layout.Bytes)
         {
@@ -253,22 +310,27 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
                     _ => c.X + size.X * 0.5f - w,
                 };
                 var at = new Vector2(x, y + i * lineHeight + (lineHeight - fontPixels) * 0.5f);
-                if (text.Shadow) RL.DrawTextEx(font, s, at + shadowOffset, fontPixels, spacing, UiShapes.ToColor(text.ShadowColor * tint));
-                if (outline > 0f)
-                {
-                    // Four diagonal copies: each spreads the glyph both ways at once, so together they ring
-                    // it as fully as eight round the compass at half the fill. The reach is a little past
-                    // the diagonal's so straight strokes keep nearly the full width.
-                    var oc = UiShapes.ToColor(text.OutlineColor * tint);
-                    var d = outline * 0.85f;
-                    RL.DrawTextEx(font, s, at + new Vector2(d, d), fontPixels, spacing, oc);
-                    RL.DrawTextEx(font, s, at + new Vector2(-d, d), fontPixels, spacing, oc);
-                    RL.DrawTextEx(font, s, at + new Vector2(d, -d), fontPixels, spacing, oc);
-                    RL.DrawTextEx(font, s, at + new Vector2(-d, -d), fontPixels, spacing, oc);
-                }
-                RL.DrawTextEx(font, s, at, fontPixels, spacing, UiShapes.ToColor(color));
+                if (text.Shadow) _batch.Text(font, s, at + shadowOffset, fontPixels, spacing, UiShapes.ToColor(text.ShadowColor * tint));
+                if (slot >= 0) _batch.Text(outlined, s, at, fontPixels, spacing, UiShapes.ToColor(color), slot, reach);
+                else if (outline > 0f) DrawFourCopies(font, s, at, fontPixels, spacing, outline, UiShapes.ToColor(text.OutlineColor * tint), UiShapes.ToColor(color));
+                else _batch.Text(font, s, at, fontPixels, spacing, UiShapes.ToColor(color));
             }
         }
+    }
+
+    /// <summary>
+    /// An outline as four diagonal copies under the fill: the built-in font (no atlas padding) and a
+    /// fill with no alpha of its own take it. Each copy spreads the glyph both ways at once, so
+    /// together they ring it as fully as eight round the compass at half the fill.
+    /// </summary>
+    private void DrawFourCopies(in Font font, sbyte* s, Vector2 at, float fontPixels, float spacing, float outline, Color oc, Color fill)
+    {
+        var d = outline * 0.85f;
+        _batch.Text(font, s, at + new Vector2(d, d), fontPixels, spacing, oc);
+        _batch.Text(font, s, at + new Vector2(-d, d), fontPixels, spacing, oc);
+        _batch.Text(font, s, at + new Vector2(d, -d), fontPixels, spacing, oc);
+        _batch.Text(font, s, at + new Vector2(-d, -d), fontPixels, spacing, oc);
+        _batch.Text(font, s, at, fontPixels, spacing, fill);
     }
 
     // ---- clipping ----------------------------------------------------------------------------
@@ -276,13 +338,18 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     private void SetScissor(bool on, UiRect rect)
     {
         if (on == _scissor && (!on || rect == _scissorRect)) return;
-        if (_scissor) RL.EndScissorMode();
+        if (_scissor) { RL.EndScissorMode(); DrawCalls.Flushed(); }
         _scissor = on;
         _scissorRect = rect;
-        if (on)
-            RL.BeginScissorMode((int)MathF.Floor(rect.X) + _offsetX, (int)MathF.Floor(rect.Y) + _offsetY,
+        if (!on) return;
+        DrawCalls.Flushed();
+        RL.BeginScissorMode((int)MathF.Floor(rect.X) + _offsetX, (int)MathF.Floor(rect.Y) + _offsetY,
                 (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _fonts.Dispose();
+    }
 }

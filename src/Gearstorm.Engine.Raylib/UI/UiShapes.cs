@@ -6,11 +6,41 @@ namespace Gearstorm.Engine.Raylib;
 /// <summary>
 /// Filled shapes as triangle fans with per-vertex colour, so any of them can carry a vertical
 /// gradient. Points are pixels in the current drawing frame (y down). Backface culling is off while
-/// the UI draws, so windings do not matter.
+/// the UI draws, so windings do not matter. Every shape goes into the batch as quads on the UI
+/// atlas's white block (a triangle is a quad with its last corner twice), so shapes and text share
+/// one draw.
 /// </summary>
 internal static class UiShapes
 {
     private static readonly Vector2[] Points = new Vector2[256];
+
+    /// <summary>The batch whose atlas the shapes draw on (set once the UI's fonts are loaded).</summary>
+    public static UiBatch Batch;
+
+    private static int _pending;
+    private static Vector2 _pa, _pb;
+    private static Color _ca, _cb;
+
+    private static void BeginTriangles(int triangles)
+    {
+        _pending = 0;
+        Batch.BeginQuads(triangles);
+    }
+
+    private static void EndTriangles() => UiBatch.EndQuads();
+
+    private static void Corner(Vector2 p, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(Batch.WhiteUv.X, Batch.WhiteUv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>A quad of four corners in order round it.</summary>
+    private static void QuadCorners(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc, Vector2 d, Color cd)
+    {
+        Corner(a, ca); Corner(b, cb); Corner(c, cc); Corner(d, cd);
+    }
 
     public static Color ToColor(Vector4 c) => new(
         (byte)(Math.Clamp(c.X, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.Y, 0f, 1f) * 255f + 0.5f),
@@ -28,8 +58,7 @@ internal static class UiShapes
         for (var i = 0; i < count; i++) { yMin = MathF.Min(yMin, Points[i].Y); yMax = MathF.Max(yMax, Points[i].Y); }
         var span = MathF.Max(1e-3f, yMax - yMin);
         var cc = ToColor(Vector4.Lerp(top, bottom, (center.Y - yMin) / span));
-        Rlgl.CheckRenderBatchLimit(count * 3);
-        Rlgl.Begin(DrawModeTriangles);
+        BeginTriangles(count);
         for (var i = 0; i < count; i++)
         {
             var a = Points[i];
@@ -38,29 +67,31 @@ internal static class UiShapes
             Vertex(a, ToColor(Vector4.Lerp(top, bottom, (a.Y - yMin) / span)));
             Vertex(b, ToColor(Vector4.Lerp(top, bottom, (b.Y - yMin) / span)));
         }
-        Rlgl.End();
+        EndTriangles();
     }
 
-    private const int DrawModeTriangles = 0x0004;
-
+    /// <summary>A triangle's corner: every third closes a quad whose last corner is the third again.</summary>
     private static void Vertex(Vector2 p, Color c)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
+        switch (_pending)
+        {
+            case 0: _pa = p; _ca = c; _pending = 1; break;
+            case 1: _pb = p; _cb = c; _pending = 2; break;
+            default:
+                QuadCorners(_pa, _ca, _pb, _cb, p, c, p, c);
+                _pending = 0;
+                break;
+        }
     }
 
     public static void Rect(Vector2 c, Vector2 size, Vector4 top, Vector4 bottom)
     {
-        if (top == bottom)
-        {
-            RL.DrawRectangleRec(new Rectangle(c.X - size.X * 0.5f, c.Y - size.Y * 0.5f, size.X, size.Y), ToColor(top));
-            return;
-        }
-        Points[0] = c + new Vector2(-size.X, -size.Y) * 0.5f;
-        Points[1] = c + new Vector2(size.X, -size.Y) * 0.5f;
-        Points[2] = c + new Vector2(size.X, size.Y) * 0.5f;
-        Points[3] = c + new Vector2(-size.X, size.Y) * 0.5f;
-        Fan(c, 4, top, bottom);
+        var ct = ToColor(top);
+        var cb = top == bottom ? ct : ToColor(bottom);
+        var h = size * 0.5f;
+        Batch.BeginQuads(1);
+        QuadCorners(c + new Vector2(-h.X, -h.Y), ct, c + new Vector2(-h.X, h.Y), cb, c + new Vector2(h.X, h.Y), cb, c + new Vector2(h.X, -h.Y), ct);
+        UiBatch.EndQuads();
     }
 
     /// <summary>
@@ -92,8 +123,7 @@ internal static class UiShapes
         for (var i = 0; i < n; i++) { yMin = MathF.Min(yMin, Points[i].Y); yMax = MathF.Max(yMax, Points[i].Y); }
         var g = new Gradient(top, bottom, yMin, MathF.Max(1e-3f, yMax - yMin));
         var perCorner = segments + 1;
-        Rlgl.CheckRenderBatchLimit((4 * segments + 10) * 3);
-        Rlgl.Begin(DrawModeTriangles);
+        BeginTriangles(4 * segments + 10);
         for (var k = 0; k < 4; k++)
             for (var i = 0; i < segments; i++)
                 ShadedTriangle(centres[k], Points[k * perCorner + i], Points[k * perCorner + i + 1], g);
@@ -104,7 +134,7 @@ internal static class UiShapes
             var next = (k + 1) % 4;
             ShadedQuad(Points[k * perCorner + segments], Points[next * perCorner], centres[next], centres[k], g);
         }
-        Rlgl.End();
+        EndTriangles();
     }
 
     /// <summary>Colour mixed from top to bottom over a height.</summary>
@@ -121,10 +151,7 @@ internal static class UiShapes
     }
 
     private static void ShadedQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, in Gradient g)
-    {
-        ShadedTriangle(a, b, c, g);
-        ShadedTriangle(a, c, d, g);
-    }
+        => QuadCorners(a, g.At(a.Y), b, g.At(b.Y), c, g.At(c.Y), d, g.At(d.Y));
 
     private static int Arc(int n, Vector2 center, float r, float from, float to, int segments)
     {
@@ -153,12 +180,14 @@ internal static class UiShapes
     {
         var inner = MathF.Max(0f, r - thickness);
         var segments = Math.Clamp((int)(r * 0.6f * MathF.Abs(endDeg - startDeg) / 360f), 8, 96);
+        DrawCalls.Use(DrawCalls.Quads, Batch.TextureId);
         RL.DrawRing(c, inner, r, startDeg, endDeg, segments, ToColor(color));
     }
 
     public static void Sector(Vector2 c, float r, float startDeg, float endDeg, Vector4 color)
     {
         var segments = Math.Clamp((int)(r * 0.6f * MathF.Abs(endDeg - startDeg) / 360f), 4, 96);
+        DrawCalls.Use(DrawCalls.Quads, Batch.TextureId);
         RL.DrawCircleSector(c, r, startDeg, endDeg, segments, ToColor(color));
     }
 
@@ -172,10 +201,9 @@ internal static class UiShapes
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector4 color)
     {
         var col = ToColor(color);
-        Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.Begin(DrawModeTriangles);
-        Vertex(a, col); Vertex(b, col); Vertex(c, col);
-        Rlgl.End();
+        Batch.BeginQuads(1);
+        QuadCorners(a, col, b, col, c, col, c, col);
+        UiBatch.EndQuads();
     }
 
     public static void Star(Vector2 c, Vector2 radii, float innerRatio, int points, Vector4 top, Vector4 bottom)
@@ -207,7 +235,15 @@ internal static class UiShapes
     public static void Line(Vector2 a, Vector2 b, float width, Vector4 color, bool roundCaps = true)
     {
         var col = ToColor(color);
-        RL.DrawLineEx(a, b, width, col);
+        var along = b - a;
+        var length = along.Length();
+        if (length > 1e-4f)
+        {
+            var side = new Vector2(-along.Y, along.X) / length * (width * 0.5f);
+            Batch.BeginQuads(1);
+            QuadCorners(a + side, col, a - side, col, b - side, col, b + side, col);
+            UiBatch.EndQuads();
+        }
         if (!roundCaps) return;
         Circle(a, width * 0.5f, color);
         Circle(b, width * 0.5f, color);

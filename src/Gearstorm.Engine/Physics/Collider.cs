@@ -20,6 +20,7 @@ public abstract class Collider : Component
     // that the slot really holds this collider.
     internal int Slot = -1;
     internal int ContactId;
+    internal int QuerySlot = -1;
     internal PhysicsWorld Owner;
 
     private Rigidbody _body;

@@ -52,7 +52,14 @@ public sealed class PhysicsWorld
     public float CellSize
     {
         get => _allHash.CellSize;
-        set { _allHash.CellSize = value; _wallHash.CellSize = value; }
+        set
+        {
+            _allHash.CellSize = value;
+            _wallHash.CellSize = value;
+            _queryHash.CellSize = value;
+            _rayHash.CellSize = value;
+            _indexValid = false;
+        }
     }
 
     public int ColliderCount => _colliders.Count;
@@ -93,6 +100,7 @@ public sealed class PhysicsWorld
         c.ForgetBody();
         _colliders.Add(c);
         EnsureShapeCapacity(_colliders.Count);
+        NoteRegistered(c);
     }
 
     internal void Unregister(Collider c)
@@ -164,14 +172,20 @@ public sealed class PhysicsWorld
 
     // ---- the step ----------------------------------------------------------------------------
 
+    /// <summary>Stopwatch ticks spent in fixed steps so far, contact callbacks included (for benchmarks).</summary>
+    public long StepTicks { get; private set; }
+
     internal void Step(float dt)
     {
         // A step asked for from inside a contact callback would reuse the lists being delivered.
         if (_delivering) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _stepCount++;
         Prepare();
         MoveBodies(dt);
         FindContacts();
         Deliver();
+        StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     private void Prepare()
@@ -473,12 +487,77 @@ public sealed class PhysicsWorld
         }
     }
 
-    // ---- queries -----------------------------------------------------------------------------
+    // ---- queries ----------------------------------------------------------------------------
+
+    // Queries come between steps, when shapes have moved since the contacts' hash was made: they
+    // use their own index, made from the shapes as they stand at the first query of a frame (after
+    // its steps), each widened by the margin. Every shape found is tested as it stands now, so an
+    // answer never holds a shape that is not there; a shape that moves further than the margin
+    // within the frame after that first query is found where it is from the next frame on (so is
+    // a trigger made solid in that time, for rays). A shape enabled since the index was made is
+    // tested directly.
+    private const float QueryMargin = 1f;
+    private const int MaxLateShapes = 64;
+
+    private readonly SpatialHash _queryHash = new();
+    // Rays pass through triggers: their own grid holds only solid shapes, so a ray across a crowd
+    // of trigger-bodied enemies walks past them without a look.
+    private readonly SpatialHash _rayHash = new();
+    private readonly List<int> _candidates = new(64);
+    private readonly List<Collider> _late = new(16);
+    private Collider[] _indexed = new Collider[256];
+    private int _indexedCount;
+    private long _indexFrame = -1;
+    private int _indexStep = -1;
+    private bool _indexValid;
+    private int _stepCount;
+    private float _indexMinX, _indexMinZ, _indexMaxX, _indexMaxZ;
+
+    private static readonly Comparison<Collider> BySlot = (a, b) => a.Slot.CompareTo(b.Slot);
+
+    private void NoteRegistered(Collider c)
+    {
+        if (!_indexValid) return;
+        if (c.QuerySlot >= 0 && c.QuerySlot < _indexedCount && ReferenceEquals(_indexed[c.QuerySlot], c)) return;
+        if (_late.Count >= MaxLateShapes) { _indexValid = false; return; }
+        if (!_late.Contains(c)) _late.Add(c);
+    }
+
+    private void EnsureQueryIndex()
+    {
+        var frame = _world.Time.FrameCount;
+        if (_indexValid && _indexFrame == frame && _indexStep == _stepCount) return;
+        _indexValid = true;
+        _indexFrame = frame;
+        _indexStep = _stepCount;
+        _late.Clear();
+        var count = _colliders.Count;
+        if (_indexed.Length < count) Array.Resize(ref _indexed, Math.Max(count, _indexed.Length * 2));
+        Array.Clear(_indexed, count, _indexedCount > count ? _indexedCount - count : 0);
+        _indexedCount = count;
+        _queryHash.Clear(count);
+        _rayHash.Clear(count);
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _colliders[i];
+            _indexed[i] = c;
+            c.QuerySlot = i;
+            var s = c.ComputeShape();
+            s.MinX -= QueryMargin; s.MinZ -= QueryMargin; s.MaxX += QueryMargin; s.MaxZ += QueryMargin;
+            _queryHash.Insert(i, s);
+            if (c.IsTrigger) continue;
+            _rayHash.Insert(i, s);
+            minX = MathF.Min(minX, s.MinX); minZ = MathF.Min(minZ, s.MinZ);
+            maxX = MathF.Max(maxX, s.MaxX); maxZ = MathF.Max(maxZ, s.MaxZ);
+        }
+        _indexMinX = minX; _indexMinZ = minZ; _indexMaxX = maxX; _indexMaxZ = maxZ;
+    }
 
     /// <summary>
     /// Casts a ray along the floor: the direction's height is dropped and shapes are met whatever
     /// their height. Triggers are ignored; only shapes whose object's layer is in the mask count.
-    /// Returns the nearest hit.
+    /// Returns the nearest hit (of shapes equally near, the one registered first).
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
@@ -486,45 +565,132 @@ public sealed class PhysicsWorld
         var len = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
         if (len < 1e-9f || maxDistance < 0f) return false;
         float dx = direction.X / len, dz = direction.Z / len;
-        var best = float.MaxValue;
-        var found = false;
-        var count = _colliders.Count;
-        for (var i = 0; i < count; i++)
+        // A ray from or towards nowhere meets nothing (and must not walk the grid).
+        if (!float.IsFinite(dx) || !float.IsFinite(dz) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Z)) return false;
+        EnsureQueryIndex();
+        var ray = new RayProbe { Ox = origin.X, Oy = origin.Y, Oz = origin.Z, Dx = dx, Dz = dz, Max = maxDistance, Mask = layerMask, Best = float.MaxValue };
+
+        _rayHash.BeginVisit();
+        _candidates.Clear();
+        _rayHash.VisitBig(_candidates);
+        for (var i = 0; i < _late.Count; i++) TryRay(_late[i], ref ray, ref hit);
+        TryRayCandidates(ref ray, ref hit);
+        WalkRay(ref ray, ref hit);
+        return ray.Found;
+    }
+
+    private struct RayProbe
+    {
+        public float Ox, Oy, Oz, Dx, Dz, Max, Best;
+        public int Mask;
+        public bool Found;
+        public int BestSlot;
+    }
+
+    /// <summary>Visits the grid cells along the ray in order, stopping once the nearest hit lies before the next cell.</summary>
+    private void WalkRay(ref RayProbe ray, ref RaycastHit hit)
+    {
+        if (_indexedCount == 0 || _indexMinX > _indexMaxX) return;
+        // The part of the ray inside the solid shapes' bounds.
+        float t0 = 0f, t1 = ray.Max;
+        if (!ClipSlab(ray.Ox, ray.Dx, _indexMinX, _indexMaxX, ref t0, ref t1)) return;
+        if (!ClipSlab(ray.Oz, ray.Dz, _indexMinZ, _indexMaxZ, ref t0, ref t1)) return;
+        var size = _rayHash.CellSize;
+        var px = ray.Ox + ray.Dx * t0;
+        var pz = ray.Oz + ray.Dz * t0;
+        int cx = _rayHash.Cell(px), cz = _rayHash.Cell(pz);
+        int lastX = _rayHash.Cell(ray.Ox + ray.Dx * t1), lastZ = _rayHash.Cell(ray.Oz + ray.Dz * t1);
+        int stepX = ray.Dx > 0 ? 1 : -1, stepZ = ray.Dz > 0 ? 1 : -1;
+        // Distance along the ray to the next cell edge on each axis, and between edges.
+        var nextX = MathF.Abs(ray.Dx) < 1e-9f ? float.MaxValue : t0 + ((cx + (stepX > 0 ? 1 : 0)) * size - px) / ray.Dx;
+        var nextZ = MathF.Abs(ray.Dz) < 1e-9f ? float.MaxValue : t0 + ((cz + (stepZ > 0 ? 1 : 0)) * size - pz) / ray.Dz;
+        var deltaX = MathF.Abs(ray.Dx) < 1e-9f ? float.MaxValue : size / MathF.Abs(ray.Dx);
+        var deltaZ = MathF.Abs(ray.Dz) < 1e-9f ? float.MaxValue : size / MathF.Abs(ray.Dz);
+        var entry = t0;
+        var guard = Math.Abs(lastX - cx) + Math.Abs(lastZ - cz) + 2;
+        for (var n = 0; n <= guard; n++)
         {
-            var c = _colliders[i];
-            if (c.IsTrigger || !Layers.InMask(c.GameObject.Layer, layerMask)) continue;
-            var s = c.ComputeShape();
-            if (!ShapeMath.Ray(s, origin.X, origin.Z, dx, dz, maxDistance, out var t, out var nx, out var nz)) continue;
-            if (t >= best) continue;
-            best = t;
-            found = true;
-            hit.Collider = c;
-            hit.Distance = t;
-            hit.Point = new Vector3(origin.X + dx * t, origin.Y, origin.Z + dz * t);
-            hit.Normal = new Vector3(nx, 0f, nz);
+            if (entry > ray.Best) return;
+            _candidates.Clear();
+            _rayHash.VisitCell(cx, cz, _candidates);
+            TryRayCandidates(ref ray, ref hit);
+            if (cx == lastX && cz == lastZ) return;
+            if (nextX < nextZ) { entry = nextX; nextX += deltaX; cx += stepX; }
+            else { entry = nextZ; nextZ += deltaZ; cz += stepZ; }
+            if (entry > t1) return;
         }
-        return found;
+    }
+
+    private static bool ClipSlab(float o, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-9f) return o >= min && o <= max;
+        var a = (min - o) / d;
+        var b = (max - o) / d;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
+    }
+
+    private void TryRayCandidates(ref RayProbe ray, ref RaycastHit hit)
+    {
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var c = _indexed[_candidates[i]];
+            if (c != null && IsRegistered(c)) TryRay(c, ref ray, ref hit);
+        }
+    }
+
+    private void TryRay(Collider c, ref RayProbe ray, ref RaycastHit hit)
+    {
+        if (c.IsTrigger || !IsRegistered(c) || !Layers.InMask(c.GameObject.Layer, ray.Mask)) return;
+        var s = c.ComputeShape();
+        if (!ShapeMath.Ray(s, ray.Ox, ray.Oz, ray.Dx, ray.Dz, ray.Max, out var t, out var nx, out var nz)) return;
+        if (t > ray.Best || (t == ray.Best && c.Slot > ray.BestSlot)) return;
+        ray.Best = t;
+        ray.BestSlot = c.Slot;
+        ray.Found = true;
+        hit.Collider = c;
+        hit.Distance = t;
+        hit.Point = new Vector3(ray.Ox + ray.Dx * t, ray.Oy, ray.Oz + ray.Dz * t);
+        hit.Normal = new Vector3(nx, 0f, nz);
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask)
         => Raycast(origin, direction, maxDistance, layerMask, out hit);
 
     /// <summary>
-    /// Fills <paramref name="results"/> (cleared first) with the enabled shapes on mask layers that
-    /// meet the ball, height included; returns how many.
+    /// Fills <paramref name="results"/> (cleared first, in the order the shapes were registered)
+    /// with the enabled shapes on mask layers that meet the ball, height included; returns how many.
     /// </summary>
     public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results, bool includeTriggers = true)
     {
         results.Clear();
-        var probe = Shape.Circle(center.X, center.Z, MathF.Max(0f, radius), center.Y - radius, center.Y + radius);
-        var count = _colliders.Count;
-        for (var i = 0; i < count; i++)
+        var r = MathF.Max(0f, radius);
+        var probe = Shape.Circle(center.X, center.Z, r, center.Y - radius, center.Y + radius);
+        var cellsAcross = 2f * r / CellSize + 1f;
+        if (cellsAcross * cellsAcross >= _colliders.Count)
         {
-            var c = _colliders[i];
-            if ((!includeTriggers && c.IsTrigger) || !Layers.InMask(c.GameObject.Layer, layerMask)) continue;
-            var s = c.ComputeShape();
-            if (ShapeMath.Overlap(probe, s, 0f)) results.Add(c);
+            // A ball over most of the world (a look round the whole arena): a plain pass over every
+            // shape costs less than making the grid for it.
+            for (var i = 0; i < _colliders.Count; i++) TryOverlap(_colliders[i], probe, layerMask, includeTriggers, results);
+            return results.Count;
         }
+        EnsureQueryIndex();
+        _queryHash.Query(center.X - r, center.Z - r, center.X + r, center.Z + r, _candidates);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var c = _indexed[_candidates[i]];
+            if (c != null) TryOverlap(c, probe, layerMask, includeTriggers, results);
+        }
+        for (var i = 0; i < _late.Count; i++) TryOverlap(_late[i], probe, layerMask, includeTriggers, results);
+        if (results.Count > 1) results.Sort(BySlot);
         return results.Count;
+    }
+
+    private void TryOverlap(Collider c, in Shape probe, int layerMask, bool includeTriggers, List<Collider> results)
+    {
+        if (!IsRegistered(c) || (!includeTriggers && c.IsTrigger) || !Layers.InMask(c.GameObject.Layer, layerMask)) return;
+        if (ShapeMath.Overlap(probe, c.ComputeShape(), 0f)) results.Add(c);
     }
 }

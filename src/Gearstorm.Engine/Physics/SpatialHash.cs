@@ -172,7 +172,26 @@ internal sealed class SpatialHash
         results.Add(item);
     }
 
-    private int Cell(float v)
+    /// <summary>Starts a walk over cells in which each item is reported once (see <see cref="VisitCell"/>).</summary>
+    public void BeginVisit()
+    {
+        if (++_stampId == int.MaxValue) { Array.Clear(_stamp); _stampId = 1; }
+    }
+
+    /// <summary>Adds the items of one cell not yet reported in this walk.</summary>
+    public void VisitCell(int x, int z, List<int> results)
+    {
+        for (var e = _heads[Hash(x, z)]; e >= 0; e = _next[e])
+            if (_cellX[e] == x && _cellZ[e] == z) Mark(_item[e], results);
+    }
+
+    /// <summary>Adds the items too big for the grid not yet reported in this walk.</summary>
+    public void VisitBig(List<int> results)
+    {
+        for (var i = 0; i < _bigCount; i++) Mark(_big[i], results);
+    }
+
+    public int Cell(float v)
     {
         var c = MathF.Floor(v * _inv);
         return c < -1e8f ? -100000000 : c > 1e8f ? 100000000 : (int)c;

@@ -54,7 +54,26 @@ public static class RunReport
         WriteHistogram(w, "frame_ms", stats.PlayFrameMs);
         w.WriteNumber("frames", stats.PlayFrameMs.Count);
         w.WriteNumber("seconds", Math.Round(stats.PlaySeconds, 3));
+        if (stats.PlayUiDrawCalls.Count > 0)
+        {
+            w.WriteStartObject("draw_calls");
+            WriteCounts(w, "world", stats.PlayWorldDrawCalls);
+            WriteCounts(w, "ui", stats.PlayUiDrawCalls);
+            w.WriteEndObject();
+        }
+        w.WriteStartObject("by_kind");
+        for (var k = 0; k < stats.PlayKindCount; k++)
+        {
+            w.WriteStartObject(stats.PlayKindName(k));
+            WriteHistogram(w, "update_ms", stats.PlayKindUpdateMs(k));
+            WriteHistogram(w, "draw_ms", stats.PlayKindDrawMs(k));
+            WriteHistogram(w, "frame_ms", stats.PlayKindFrameMs(k));
+            w.WriteNumber("frames", stats.PlayKindFrameMs(k).Count);
+            w.WriteEndObject();
+        }
         w.WriteEndObject();
+        w.WriteEndObject();
+        WriteHistogram(w, "autoplay_ms", stats.AutoplayMs);
         w.WriteStartObject("gc");
         w.WriteNumber("gen0", stats.Collections(0));
         w.WriteNumber("gen1", stats.Collections(1));
@@ -64,7 +83,18 @@ public static class RunReport
         w.WriteNumber("alloc_bytes_per_play_second", Math.Round(stats.AllocBytesPerPlaySecond, 1));
         w.WriteEndObject();
         w.WriteNumber("boot_ms", Math.Round(stats.BootMs, 2));
+        w.WriteBoolean("boot_complete", stats.BootComplete);
         w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private static void WriteCounts(Utf8JsonWriter w, string name, CountHistogram h)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("mean", Math.Round(h.Mean, 2));
+        w.WriteNumber("p50", h.Percentile(50));
+        w.WriteNumber("p99", h.Percentile(99));
+        w.WriteNumber("max", h.Max);
         w.WriteEndObject();
     }
 

@@ -43,4 +43,30 @@ public class FrameStatsTests
         Assert.True(stats.PauseMsTotal >= 0);
         Assert.True(stats.PauseMsMax <= stats.PauseMsTotal + 1e-9);
     }
+
+    [Fact]
+    public void Play_frames_are_timed_by_kind_and_frames_outside_play_or_of_no_kind_are_left_out()
+    {
+        var stats = new FrameStats();
+        stats.DeclarePlayKinds("normal", "boss");
+        void Run(int frames, bool inPlay, int kind, double drawMs)
+        {
+            stats.InPlay = inPlay;
+            stats.PlayKind = kind;
+            for (var f = 0; f < frames; f++) stats.Record(1.0, drawMs, 0, 1.0 / 60.0);
+        }
+
+        Run(30, true, 0, 2.0);
+        Run(20, false, 1, 9.0);  // the boss stage's intro, before play
+        Run(10, true, 1, 4.0);
+        Run(5, true, -1, 7.0);   // play the game did not put a kind on
+        Run(3, true, 7, 7.0);    // nor a kind it did not declare
+
+        Assert.Equal(48, stats.PlayFrameMs.Count);
+        Assert.Equal(30, stats.PlayKindFrameMs(0).Count);
+        Assert.Equal(3.0, stats.PlayKindFrameMs(0).Mean, 6);
+        Assert.Equal(10, stats.PlayKindDrawMs(1).Count);
+        Assert.Equal(4.0, stats.PlayKindDrawMs(1).Mean, 6);
+        Assert.Equal("boss", stats.PlayKindName(1));
+    }
 }
