@@ -80,7 +80,7 @@ public sealed class GameApp
             return;
         }
         if (!_options.Autoplay) return;
-        (_autoPlayer ??= new AutoPlayer()).BeforeFrame(world);
+        (_autoPlayer ??= new AutoPlayer(_options.Seed ?? 0)).BeforeFrame(world);
     }
 
     public void Shutdown()

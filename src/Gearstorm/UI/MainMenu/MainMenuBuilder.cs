@@ -467,9 +467,7 @@ public static class MainMenuBuilder
 
         var endless = Popup_Window(p, "Popup_Endless", "Menu_Endless", new Vector2(860f, 800f), out var endlessRoot);
         Close_Button(endless, hub.Off_Popup);
-        var bolt = UiKit.Image("Bolt", endless, AnchorPreset.Center, new Vector2(0f, 40f), new Vector2(240f, 240f), Palette.Lagoon, ImageShape.Lightning);
-        bolt.RaycastTarget = false;
-        Body(endless, "Menu_EndlessNote", -520f);
+        EndlessPopupBuilder.Build(hub, endless, endlessRoot);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.ENDLESS] = endlessRoot;
 
         var quit = Popup_Window(p, "Popup_Quit", "Menu_QuitTitle", new Vector2(860f, 640f), out var quitRoot);
