@@ -390,7 +390,7 @@ public sealed class AutoPlayer
 
         if (HandleMenuRewards(world, out var handled)) return handled;
 
-        var menuChoice = InPlay(world) ? null : _menu.In_EndlessPopup(world);
+        var menuChoice = InPlay(world) ? null : _menu.In_MissionPopup(world) ?? _menu.In_EndlessPopup(world);
         if (menuChoice != null) return Press(world, menuChoice);
 
         var popup = ButtonPresser.FindAny(world, PopupOk);

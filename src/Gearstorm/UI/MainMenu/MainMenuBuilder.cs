@@ -419,7 +419,7 @@ public static class MainMenuBuilder
 
         var mission = Popup_Window(p, "Popup_Mission", "Menu_Missions", new Vector2(900f, 1000f), out var missionRoot);
         Close_Button(mission, hub.Off_Popup);
-        Build_MissionList(hub, mission);
+        MissionPopupBuilder.Build(hub, mission, missionRoot);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.MISSION] = missionRoot;
 
         var option = Popup_Window(p, "Popup_Option", "Menu_Options", new Vector2(860f, 900f), out var optionRoot);
@@ -479,36 +479,6 @@ public static class MainMenuBuilder
         hub.m_ObjArry_PopUI[(int)POPUP_UI.QUIT] = quitRoot;
 
         foreach (var root in hub.m_ObjArry_PopUI) root?.SetActive(false);
-    }
-
-    private static void Build_MissionList(MainUI_Mediator hub, Transform window)
-    {
-        var view = UiKit.Node("MissionList", window, AnchorPreset.StretchAll, new Vector2(0f, -60f), new Vector2(-80f, -260f));
-        view.ClipChildren = true;
-        var hit = view.GameObject.AddComponent<Image>();
-        hit.Color = Colors.Clear;
-        var list = view.GameObject.AddComponent<ScrollList>();
-        var content = UiKit.Node("Content", view.Transform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(800f, 0f));
-        var layout = content.GameObject.AddComponent<LinearLayout>();
-        layout.Spacing = 24f;
-        layout.Padding = 10f;
-        layout.FitContent = true;
-        list.Viewport = view;
-        list.Content = content;
-        var rows = new List<(Text, Slider)>();
-        for (int i = 0; i < 3; i++)
-        {
-            var row = UiKit.Image("Mission" + i, content.Transform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(780f, 200f), Colors.White, ImageShape.RoundedRect, 36f);
-            row.OutlineWidth = 6f;
-            row.OutlineColor = new Vector4(0.23f, 0.16f, 0.48f, 0.35f);
-            row.RaycastTarget = false;
-            var text = UiKit.Label("Text", row.Transform, AnchorPreset.TopLeft, new Vector2(30f, -20f), new Vector2(720f, 80f), "", 44f, Ink);
-            text.Alignment = TextAlign.Left;
-            var bar = UiKit.Bar("Progress", row.Transform, AnchorPreset.BottomLeft, new Vector2(30f, 30f), new Vector2(720f, 56f), Colors.Hex("#E3DAF5"), Palette.Jade);
-            rows.Add((text, bar));
-        }
-        var missionText = rows;
-        hub.m_MissionRows = missionText;
     }
 
     // ---- reward popup ------------------------------------------------------------------------
