@@ -79,7 +79,7 @@ public sealed class EndlessTicketTests
         for (int i = 0; i < 3; i++) k.Data.Spend_EndlessTicket_ForRun();
         k.DataKit.Clock.Now = At(12, 15);
         var ui = Open(k);
-        Assert.Equal("PLAY 0/3", ui.m_txtEndless_StartBtn_Label.Value);
+        Assert.Equal("도전 0/3", ui.m_txtEndless_StartBtn_Label.Value);
         Assert.False(ui.m_objEndlessMode_StartBtn.ActiveSelf);
         Assert.True(ui.m_objADStartBtn.ActiveSelf);
         Assert.True(ui.m_objGemRecharge_Btn.ActiveSelf);
@@ -97,7 +97,7 @@ public sealed class EndlessTicketTests
         k.DataKit.Clock.Now = At(18, 1);
         var ui = Open(k);
         Assert.Equal(3, k.Data.Get_EndlessTicket());
-        Assert.Equal("PLAY 3/3", ui.m_txtEndless_StartBtn_Label.Value);
+        Assert.Equal("도전 3/3", ui.m_txtEndless_StartBtn_Label.Value);
         Assert.True(ui.m_objEndlessMode_StartBtn.ActiveSelf);
         Assert.False(ui.m_objRechargeTimer_UI.ActiveSelf);
         Assert.False(ui.m_objADStartBtn.ActiveSelf);

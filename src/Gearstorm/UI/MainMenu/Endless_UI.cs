@@ -96,9 +96,8 @@ public sealed class Endless_UI : Component
         }
     }
 
-    public static string Start_Label(int tickets)
-        => GameServices.Localization?.Format("Endless_StartTickets", tickets, PlayerData.EndlessTicketMax)
-           ?? "PLAY " + tickets + "/" + PlayerData.EndlessTicketMax;
+    /// <summary>"도전" (challenge) is the button's word in every language, the mode's mark.</summary>
+    public static string Start_Label(int tickets) => "도전 " + tickets + "/" + PlayerData.EndlessTicketMax;
 
     /// <summary>Hours and minutes to the recharge; a last part-minute still reads 1m.</summary>
     public static string Format_RechargeTime(TimeSpan remain)

@@ -424,12 +424,9 @@ public static class MainMenuBuilder
 
         var option = Popup_Window(p, "Popup_Option", "Menu_Options", new Vector2(860f, 900f), out var optionRoot);
         Close_Button(option, hub.Off_Popup);
-        Body(option, "Menu_OptionsNote", -170f);
-        var lang = UiKit.Button("Btn_Language", option, AnchorPreset.BottomCenter, new Vector2(0f, 90f), new Vector2(560f, 150f), Palette.Lagoon, Colors.Hex("#1D6FA5"), GameServices.Text("Menu_Language"), 64f);
-        lang.AddListener(hub.Open_LanguagePanel);
         var langPanel = Popup_Window(optionRoot.Transform, MainUI_Mediator.LanguagePanelName, "Menu_Language", new Vector2(760f, 700f), out var langRoot);
-        Body(langPanel, "Menu_LanguageNote", -200f);
         Close_Button(langPanel, hub.Off_Popup);
+        OptionPopupBuilder.Build(hub, option, optionRoot, langPanel, langRoot);
         langRoot.SetActive(false);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.OPTION] = optionRoot;
 
@@ -451,11 +448,9 @@ public static class MainMenuBuilder
         watch.AddListener(hub.OnClick_ADGetCoinBtn);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.AD_GETCOIN] = adRoot;
 
-        var shop = Popup_Window(p, "Popup_GemShop", "Menu_GemShop", new Vector2(860f, 800f), out var shopRoot);
+        var shop = Popup_Window(p, "Popup_GemShop", "Menu_GemShop", new Vector2(860f, 900f), out var shopRoot);
         Close_Button(shop, hub.Off_Popup);
-        var gem = UiKit.Image("Gem", shop, AnchorPreset.Center, new Vector2(0f, 40f), new Vector2(240f, 240f), Palette.Lagoon, ImageShape.Gem);
-        gem.RaycastTarget = false;
-        Body(shop, "Menu_GemShopNote", -520f);
+        ShopPopupBuilder.Build(hub, shop, shopRoot);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.GEMSHOP] = shopRoot;
 
         var daily = Popup_Window(p, "Popup_DailyCoin", "Menu_Daily", new Vector2(860f, 800f), out var dailyRoot);
