@@ -34,8 +34,11 @@ public sealed class LocalizationFileTests
     {
         var en = Read("en");
         var other = Read(language);
-        Assert.Empty(en.Keys.Where(k => !other.ContainsKey(k) || string.IsNullOrWhiteSpace(other[k])));
-        Assert.Empty(other.Keys.Where(k => !en.ContainsKey(k)));
-        Assert.Empty(en.Keys.Where(k => Placeholders(en[k]) != Placeholders(other[k])));
+        var missing = en.Keys.Where(k => !other.ContainsKey(k) || string.IsNullOrWhiteSpace(other[k])).ToList();
+        var stray = other.Keys.Where(k => !en.ContainsKey(k)).ToList();
+        var formats = en.Keys.Where(k => other.ContainsKey(k) && Placeholders(en[k]) != Placeholders(other[k])).ToList();
+        Assert.True(missing.Count == 0, language + " lacks " + string.Join(", ", missing));
+        Assert.True(stray.Count == 0, language + " has terms English has not: " + string.Join(", ", stray));
+        Assert.True(formats.Count == 0, language + " changes the placeholders of " + string.Join(", ", formats));
     }
 }

@@ -27,7 +27,7 @@ public static class EndlessPopupBuilder
         best.RaycastTarget = false;
         var bolt = UiKit.Image("Bolt", best.Transform, AnchorPreset.MiddleLeft, new Vector2(90f, 0f), new Vector2(150f, 150f), Palette.Lagoon, ImageShape.Lightning);
         bolt.RaycastTarget = false;
-        bolt.Transform.TweenScale(1.1f, 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
+        bolt.GameObject.AddComponent<ScaleTween>();
         var bestLabel = UiKit.Term("Label", best.Transform, AnchorPreset.TopCenter, new Vector2(70f, -24f), new Vector2(460f, 70f), "Endless_BestTime", 50f, Palette.Gold);
         bestLabel.RaycastTarget = false;
         ui.m_txtEndless_HighScroe_Record = UiKit.Label("Record", best.Transform, AnchorPreset.BottomCenter, new Vector2(70f, 30f), new Vector2(460f, 130f), "0.00", 110f, Colors.White);

@@ -838,8 +838,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
 
     private static void Bob(GameObject balloon)
     {
-        var t = balloon.Transform;
-        t.TweenMoveLocalY(t.LocalPosition.Y - 10f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        if (balloon.GetComponent<UpgradeAlert>() == null) balloon.AddComponent<UpgradeAlert>();
     }
 
     // ---- unlock checks -----------------------------------------------------------------------
