@@ -21,7 +21,7 @@ public static class EndlessPopupBuilder
         ui.m_MainUI_Mediator = hub;
 
         // The best time on a night-blue card, with a bolt beside it.
-        var best = UiKit.Image("BestCard", window, AnchorPreset.TopCenter, new Vector2(0f, -170f), new Vector2(700f, 250f), Card, ImageShape.RoundedRect, 50f);
+        var best = UiKit.Image("BestCard", window, AnchorPreset.TopCenter, new Vector2(0f, -100f), new Vector2(700f, 230f), Card, ImageShape.RoundedRect, 50f);
         best.OutlineWidth = 8f;
         best.OutlineColor = Ink;
         best.RaycastTarget = false;
@@ -35,15 +35,19 @@ public static class EndlessPopupBuilder
         ui.m_txtEndless_HighScroe_Record.OutlineColor = Ink;
 
         // The recharge timer: a clock and the hours and minutes left.
-        var timer = UiKit.Image("RechargeTimer", window, AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(460f, 90f), Colors.Hex("#E3DAF5"), ImageShape.RoundedRect, 45f);
+        var timer = UiKit.Image("RechargeTimer", window, AnchorPreset.TopCenter, new Vector2(0f, -350f), new Vector2(460f, 90f), Colors.Hex("#E3DAF5"), ImageShape.RoundedRect, 45f);
         timer.RaycastTarget = false;
         var clock = UiKit.Image("Clock", timer.Transform, AnchorPreset.MiddleLeft, new Vector2(55f, 0f), new Vector2(70f, 70f), Palette.Tangerine, ImageShape.Clock);
         clock.RaycastTarget = false;
         ui.m_txtRechargeTimer = UiKit.Label("Time", timer.Transform, AnchorPreset.StretchAll, new Vector2(40f, 0f), new Vector2(-120f, -14f), "", 56f, Ink);
         ui.m_objRechargeTimer_UI = timer.GameObject;
 
+        var note = UiKit.Term("Note", window, AnchorPreset.TopCenter, new Vector2(0f, -460f), new Vector2(720f, 120f), "Menu_EndlessNote", 42f, Ink);
+        note.Wrap = true;
+        note.RaycastTarget = false;
+
         // With tickets: the start button carries the count.
-        var start = UiKit.Button(StartName, window, AnchorPreset.BottomCenter, new Vector2(0f, 210f), new Vector2(560f, 170f), Palette.Jade, Colors.Hex("#1E7A55"), null, 0f);
+        var start = UiKit.Button(StartName, window, AnchorPreset.BottomCenter, new Vector2(0f, 190f), new Vector2(560f, 170f), Palette.Jade, Colors.Hex("#1E7A55"), null, 0f);
         var startIcon = UiKit.Image("Play", start.Transform, AnchorPreset.MiddleLeft, new Vector2(60f, 0f), new Vector2(90f, 90f), Colors.White, ImageShape.Play);
         startIcon.RaycastTarget = false;
         ui.m_txtEndless_StartBtn_Label = UiKit.Label("Label", start.Transform, AnchorPreset.StretchAll, new Vector2(50f, 0f), new Vector2(-180f, -40f), "", 72f, Colors.White);
@@ -54,7 +58,7 @@ public static class EndlessPopupBuilder
         ui.m_objEndlessMode_StartBtn = start.GameObject;
 
         // Without: a run through an ad, or the tickets back for gems.
-        var ad = UiKit.Button(AdStartName, window, AnchorPreset.BottomCenter, new Vector2(-175f, 210f), new Vector2(330f, 170f), Palette.Lagoon, Colors.Hex("#1D6FA5"), null, 0f);
+        var ad = UiKit.Button(AdStartName, window, AnchorPreset.BottomCenter, new Vector2(-175f, 190f), new Vector2(330f, 170f), Palette.Lagoon, Colors.Hex("#1D6FA5"), null, 0f);
         var adIcon = UiKit.Image("Play", ad.Transform, AnchorPreset.MiddleLeft, new Vector2(55f, 0f), new Vector2(80f, 80f), Colors.White, ImageShape.Play);
         adIcon.RaycastTarget = false;
         var adText = UiKit.Term("Label", ad.Transform, AnchorPreset.StretchAll, new Vector2(45f, 0f), new Vector2(-140f, -40f), "Endless_AdStart", 60f, Colors.White);
@@ -63,7 +67,7 @@ public static class EndlessPopupBuilder
         ad.AddListener(ui.OnClick_EndlessMode_ADStartBtn);
         ui.m_objADStartBtn = ad.GameObject;
 
-        var gems = UiKit.Button(GemRechargeName, window, AnchorPreset.BottomCenter, new Vector2(175f, 210f), new Vector2(330f, 170f), Palette.Berry, Colors.Hex("#7A2BB0"), null, 0f);
+        var gems = UiKit.Button(GemRechargeName, window, AnchorPreset.BottomCenter, new Vector2(175f, 190f), new Vector2(330f, 170f), Palette.Berry, Colors.Hex("#7A2BB0"), null, 0f);
         var gemIcon = UiKit.Image("Gem", gems.Transform, AnchorPreset.MiddleLeft, new Vector2(60f, 0f), new Vector2(80f, 80f), Palette.Lagoon, ImageShape.Gem);
         gemIcon.RaycastTarget = false;
         var gemText = UiKit.Label("Label", gems.Transform, AnchorPreset.StretchAll, new Vector2(45f, 0f), new Vector2(-140f, -40f), Endless_UI.GemRechargePrice.ToString(), 68f, Colors.White);
@@ -72,10 +76,10 @@ public static class EndlessPopupBuilder
         gems.AddListener(ui.OnClick_EndlessMode_GemRechargeBtn);
         ui.m_objGemRecharge_Btn = gems.GameObject;
 
-        var board = UiKit.Button(LeaderboardName, window, AnchorPreset.BottomCenter, new Vector2(0f, 50f), new Vector2(440f, 110f), Palette.Gold, Palette.DeepGold, null, 0f);
+        var board = UiKit.Button(LeaderboardName, window, AnchorPreset.BottomCenter, new Vector2(0f, 45f), new Vector2(520f, 110f), Palette.Gold, Palette.DeepGold, null, 0f);
         var star = UiKit.Image("Star", board.Transform, AnchorPreset.MiddleLeft, new Vector2(45f, 0f), new Vector2(70f, 70f), Colors.White, ImageShape.Star);
         star.RaycastTarget = false;
-        var boardText = UiKit.Term("Label", board.Transform, AnchorPreset.StretchAll, new Vector2(35f, 0f), new Vector2(-110f, -30f), "Endless_Leaderboard", 52f, Colors.White);
+        var boardText = UiKit.Term("Label", board.Transform, AnchorPreset.StretchAll, new Vector2(45f, 0f), new Vector2(-140f, -30f), "Endless_Leaderboard", 52f, Colors.White);
         boardText.OutlineWidth = 4f;
         boardText.OutlineColor = Palette.DeepGold;
         board.AddListener(ui.OnClick_Leaderboard_Btn);

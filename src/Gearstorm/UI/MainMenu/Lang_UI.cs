@@ -39,6 +39,9 @@ public sealed class Lang_UI : Component
             image.Color = c;
             image.GradientTop = Colors.Lerp(c, Colors.White, 0.25f);
             image.GradientBottom = c;
+            var lip = button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
+            if (lip != null) lip.Color = Colors.Lerp(c, Colors.Black, 0.3f);
+            image.OutlineColor = Colors.Lerp(c, Colors.Black, 0.3f);
         }
     }
 

@@ -460,7 +460,7 @@ public static class MainMenuBuilder
         Body(daily, "Menu_DailyNote", -520f);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.DAILYCOIN] = dailyRoot;
 
-        var endless = Popup_Window(p, "Popup_Endless", "Menu_Endless", new Vector2(860f, 800f), out var endlessRoot);
+        var endless = Popup_Window(p, "Popup_Endless", "Menu_Endless", new Vector2(860f, 960f), out var endlessRoot);
         Close_Button(endless, hub.Off_Popup);
         EndlessPopupBuilder.Build(hub, endless, endlessRoot);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.ENDLESS] = endlessRoot;

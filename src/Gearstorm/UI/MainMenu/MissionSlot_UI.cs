@@ -167,14 +167,19 @@ public sealed class MissionSlot_UI : Component
             image.Color = face;
             image.GradientTop = Colors.Lerp(face, Colors.White, 0.25f);
             image.GradientBottom = face;
+            image.OutlineColor = Colors.Lerp(face, Colors.Black, 0.3f);
         }
         var button = m_objClaimBtn.GetComponent<Button>();
         if (button != null) button.Interactable = on;
         var t = m_objClaimBtn.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var text = t.GetChild(i).GameObject.GetComponent<Text>();
-            if (text != null) text.Color = label;
+            var child = t.GetChild(i).GameObject;
+            var text = child.GetComponent<Text>();
+            if (text != null) { text.Color = label; text.OutlineColor = Colors.Lerp(face, Colors.Black, 0.3f); }
+            // The button's lip is drawn in a darker shade of its face.
+            var lip = child.Name == "Lip" ? child.GetComponent<Image>() : null;
+            if (lip != null) lip.Color = Colors.Lerp(face, Colors.Black, 0.3f);
         }
     }
 

@@ -46,20 +46,23 @@ public static class OptionPopupBuilder
         row.OutlineWidth = 6f;
         row.OutlineColor = new Vector4(0.23f, 0.16f, 0.48f, 0.35f);
         row.RaycastTarget = false;
-        var icon = UiKit.Image("Icon", row.Transform, AnchorPreset.MiddleLeft, new Vector2(65f, 0f), new Vector2(80f, 80f), Palette.Berry, shape);
+        var icon = UiKit.Image("Icon", row.Transform, AnchorPreset.MiddleLeft, new Vector2(50f, 0f), new Vector2(80f, 80f), Palette.Berry, shape);
         icon.RaycastTarget = false;
-        var label = UiKit.Term("Label", row.Transform, AnchorPreset.MiddleLeft, new Vector2(250f, 0f), new Vector2(280f, 80f), term, 56f, Ink);
+        var label = UiKit.Term("Label", row.Transform, AnchorPreset.MiddleLeft, new Vector2(175f, 0f), new Vector2(300f, 80f), term, 52f, Ink);
+        label.Alignment = TextAlign.Left;
         label.RaycastTarget = false;
-        var toggle = UiKit.Button(name, row.Transform, AnchorPreset.MiddleRight, new Vector2(-110f, 0f), new Vector2(190f, 96f), Colors.Hex("#F2ECFF"), Ink, null, 0f);
-        var on = UiKit.Image("On", toggle.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Palette.Jade, ImageShape.RoundedRect, 30f);
+        var toggle = UiKit.Button(name, row.Transform, AnchorPreset.MiddleRight, new Vector2(-40f, 0f), new Vector2(190f, 96f), Colors.Hex("#F2ECFF"), Ink, null, 0f);
+        // The switch's state: child 0 shows it on, child 1 off.
+        var state = UiKit.Stretch("State", toggle.Transform);
+        var on = UiKit.Image("On", state.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Palette.Jade, ImageShape.RoundedRect, 30f);
         on.RaycastTarget = false;
         var onText = UiKit.Term("Label", on.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Option_On", 48f, Colors.White);
         onText.RaycastTarget = false;
-        var off = UiKit.Image("Off", toggle.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Palette.Slate, ImageShape.RoundedRect, 30f);
+        var off = UiKit.Image("Off", state.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Palette.Slate, ImageShape.RoundedRect, 30f);
         off.RaycastTarget = false;
         var offText = UiKit.Term("Label", off.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, "Option_Off", 48f, Colors.White);
         offText.RaycastTarget = false;
         toggle.AddListener(click);
-        return toggle.GameObject;
+        return state.GameObject;
     }
 }
