@@ -89,7 +89,7 @@ public sealed class GameApp
         Note_PlayKind(world);
         if (!_options.Autoplay) return;
         _autoplayWatch.Restart();
-        (_autoPlayer ??= new AutoPlayer()).BeforeFrame(world);
+        (_autoPlayer ??= new AutoPlayer(_options.Seed ?? 0)).BeforeFrame(world);
         world.Stats.RecordAutoplay(_autoplayWatch.Elapsed.TotalMilliseconds);
     }
 

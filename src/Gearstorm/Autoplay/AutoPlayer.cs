@@ -50,6 +50,9 @@ public sealed class AutoPlayer
     private readonly DangerField _field = new();
     private readonly Steering _steering = new();
     private readonly PlayScanner _scanner = new();
+    private readonly MenuChoices _menu;
+
+    public AutoPlayer(int seed = 0) => _menu = new MenuChoices(seed);
 
     private World _world;
     private long _frame;
@@ -387,6 +390,9 @@ public sealed class AutoPlayer
 
         if (HandleMenuRewards(world, out var handled)) return handled;
 
+        var menuChoice = InPlay(world) ? null : _menu.In_MissionPopup(world) ?? _menu.In_EndlessPopup(world);
+        if (menuChoice != null) return Press(world, menuChoice);
+
         var popup = ButtonPresser.FindAny(world, PopupOk);
         if (popup != null && !InPlay(world)) return Press(world, popup);
 
@@ -396,7 +402,7 @@ public sealed class AutoPlayer
         if (_startSeenAt < 0) _startSeenAt = _frame;
         if (_frame - _startSeenAt < MenuSettleFrames) { LetGo(); return true; }
         _startSeenAt = -1;
-        return Press(world, start);
+        return Press(world, _menu.Instead_OfStart(world) ?? start);
     }
 
     /// <summary>

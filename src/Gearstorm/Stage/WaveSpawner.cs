@@ -128,7 +128,7 @@ public sealed class WaveSpawner
                 yield return null;
             }
             m_iEndlessWave_Num += 1;
-            m_Dir.m_fGlobalSpeed = MathF.Min(3f, m_Dir.m_fGlobalSpeed + 0.01f);
+            m_Dir.m_fGlobalSpeed = Get_NextEndlessSpeed(m_Dir.m_fGlobalSpeed);
             Init_AllWave();
         }
     }
@@ -444,6 +444,18 @@ public sealed class WaveSpawner
             }
         }
         m_Dir.m_iCurrentHave_EnemySpawnKeyCount += 1;
+    }
+
+    public const float EndlessSpeedMax = 3f;
+
+    /// <summary>
+    /// A wave's hundredth more speed, up to exactly 3. Summed in single precision, 1.8 plus 120
+    /// hundredths falls a hair short of 3, so a speed within rounding of the cap counts as there.
+    /// </summary>
+    public static float Get_NextEndlessSpeed(float fSpeed)
+    {
+        float next = fSpeed + 0.01f;
+        return next >= EndlessSpeedMax - 1e-4f ? EndlessSpeedMax : next;
     }
 
     public float Get_EndlessMode_Difficult_Value() => m_fEndless_Difficult_StartVal + m_iEndlessWave_Num * 0.5f;

@@ -419,17 +419,14 @@ public static class MainMenuBuilder
 
         var mission = Popup_Window(p, "Popup_Mission", "Menu_Missions", new Vector2(900f, 1000f), out var missionRoot);
         Close_Button(mission, hub.Off_Popup);
-        Build_MissionList(hub, mission);
+        MissionPopupBuilder.Build(hub, mission, missionRoot);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.MISSION] = missionRoot;
 
         var option = Popup_Window(p, "Popup_Option", "Menu_Options", new Vector2(860f, 900f), out var optionRoot);
         Close_Button(option, hub.Off_Popup);
-        Body(option, "Menu_OptionsNote", -170f);
-        var lang = UiKit.Button("Btn_Language", option, AnchorPreset.BottomCenter, new Vector2(0f, 90f), new Vector2(560f, 150f), Palette.Lagoon, Colors.Hex("#1D6FA5"), GameServices.Text("Menu_Language"), 64f);
-        lang.AddListener(hub.Open_LanguagePanel);
         var langPanel = Popup_Window(optionRoot.Transform, MainUI_Mediator.LanguagePanelName, "Menu_Language", new Vector2(760f, 700f), out var langRoot);
-        Body(langPanel, "Menu_LanguageNote", -200f);
         Close_Button(langPanel, hub.Off_Popup);
+        OptionPopupBuilder.Build(hub, option, optionRoot, langPanel, langRoot);
         langRoot.SetActive(false);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.OPTION] = optionRoot;
 
@@ -451,11 +448,9 @@ public static class MainMenuBuilder
         watch.AddListener(hub.OnClick_ADGetCoinBtn);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.AD_GETCOIN] = adRoot;
 
-        var shop = Popup_Window(p, "Popup_GemShop", "Menu_GemShop", new Vector2(860f, 800f), out var shopRoot);
+        var shop = Popup_Window(p, "Popup_GemShop", "Menu_GemShop", new Vector2(860f, 900f), out var shopRoot);
         Close_Button(shop, hub.Off_Popup);
-        var gem = UiKit.Image("Gem", shop, AnchorPreset.Center, new Vector2(0f, 40f), new Vector2(240f, 240f), Palette.Lagoon, ImageShape.Gem);
-        gem.RaycastTarget = false;
-        Body(shop, "Menu_GemShopNote", -520f);
+        ShopPopupBuilder.Build(hub, shop, shopRoot);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.GEMSHOP] = shopRoot;
 
         var daily = Popup_Window(p, "Popup_DailyCoin", "Menu_Daily", new Vector2(860f, 800f), out var dailyRoot);
@@ -465,11 +460,9 @@ public static class MainMenuBuilder
         Body(daily, "Menu_DailyNote", -520f);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.DAILYCOIN] = dailyRoot;
 
-        var endless = Popup_Window(p, "Popup_Endless", "Menu_Endless", new Vector2(860f, 800f), out var endlessRoot);
+        var endless = Popup_Window(p, "Popup_Endless", "Menu_Endless", new Vector2(860f, 960f), out var endlessRoot);
         Close_Button(endless, hub.Off_Popup);
-        var bolt = UiKit.Image("Bolt", endless, AnchorPreset.Center, new Vector2(0f, 40f), new Vector2(240f, 240f), Palette.Lagoon, ImageShape.Lightning);
-        bolt.RaycastTarget = false;
-        Body(endless, "Menu_EndlessNote", -520f);
+        EndlessPopupBuilder.Build(hub, endless, endlessRoot);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.ENDLESS] = endlessRoot;
 
         var quit = Popup_Window(p, "Popup_Quit", "Menu_QuitTitle", new Vector2(860f, 640f), out var quitRoot);
@@ -481,36 +474,6 @@ public static class MainMenuBuilder
         hub.m_ObjArry_PopUI[(int)POPUP_UI.QUIT] = quitRoot;
 
         foreach (var root in hub.m_ObjArry_PopUI) root?.SetActive(false);
-    }
-
-    private static void Build_MissionList(MainUI_Mediator hub, Transform window)
-    {
-        var view = UiKit.Node("MissionList", window, AnchorPreset.StretchAll, new Vector2(0f, -60f), new Vector2(-80f, -260f));
-        view.ClipChildren = true;
-        var hit = view.GameObject.AddComponent<Image>();
-        hit.Color = Colors.Clear;
-        var list = view.GameObject.AddComponent<ScrollList>();
-        var content = UiKit.Node("Content", view.Transform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(800f, 0f));
-        var layout = content.GameObject.AddComponent<LinearLayout>();
-        layout.Spacing = 24f;
-        layout.Padding = 10f;
-        layout.FitContent = true;
-        list.Viewport = view;
-        list.Content = content;
-        var rows = new List<(Text, Slider)>();
-        for (int i = 0; i < 3; i++)
-        {
-            var row = UiKit.Image("Mission" + i, content.Transform, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(780f, 200f), Colors.White, ImageShape.RoundedRect, 36f);
-            row.OutlineWidth = 6f;
-            row.OutlineColor = new Vector4(0.23f, 0.16f, 0.48f, 0.35f);
-            row.RaycastTarget = false;
-            var text = UiKit.Label("Text", row.Transform, AnchorPreset.TopLeft, new Vector2(30f, -20f), new Vector2(720f, 80f), "", 44f, Ink);
-            text.Alignment = TextAlign.Left;
-            var bar = UiKit.Bar("Progress", row.Transform, AnchorPreset.BottomLeft, new Vector2(30f, 30f), new Vector2(720f, 56f), Colors.Hex("#E3DAF5"), Palette.Jade);
-            rows.Add((text, bar));
-        }
-        var missionText = rows;
-        hub.m_MissionRows = missionText;
     }
 
     // ---- reward popup ------------------------------------------------------------------------

@@ -669,22 +669,12 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     /// <summary>The upgrade panels of the robot, drone and coin screens come with those screens.</summary>
     public void Refresh_All_UpgradeInfo() { }
 
-    /// <summary>The mission popup's rows: what each asks and how far along it is.</summary>
-    public List<(Text Text, Slider Bar)> m_MissionRows = new();
+    /// <summary>The mission popup: its three slots.</summary>
+    public Mission_UI m_MissionUI;
 
     public void Refresh_MissionUI_Info()
     {
-        var data = m_DataMgr ?? DataManager.Instance;
-        var missions = data?.m_PlayerData?.m_MissionMgr?.m_ListCurrentMission;
-        for (int i = 0; i < m_MissionRows.Count; i++)
-        {
-            var (text, bar) = m_MissionRows[i];
-            var m = missions != null && i < missions.Count ? missions[i] : null;
-            text?.GameObject.Transform.Parent?.GameObject.SetActive(m != null);
-            if (m == null) continue;
-            if (text != null) text.Value = GameServices.Localization?.Format("Mission_" + m.m_MissionType, (int)data.Get_MissionGoalVal(i)) ?? m.m_MissionType.ToString();
-            if (bar != null) bar.Value = Math.Clamp(data.Get_MissionProgressPerVal(i), 0f, 1f);
-        }
+        m_MissionUI?.Refresh_MissionUI_Info();
         Check_CreateMissionAlert();
     }
 
@@ -848,8 +838,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
 
     private static void Bob(GameObject balloon)
     {
-        var t = balloon.Transform;
-        t.TweenMoveLocalY(t.LocalPosition.Y - 10f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        if (balloon.GetComponent<UpgradeAlert>() == null) balloon.AddComponent<UpgradeAlert>();
     }
 
     // ---- unlock checks -----------------------------------------------------------------------
