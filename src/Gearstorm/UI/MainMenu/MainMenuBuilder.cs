@@ -63,6 +63,8 @@ public static class MainMenuBuilder
         // The robot screen's hat button.
         var hatBtn = Round_Button(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.ROBOT].Transform, "Btn_Hat", AnchorPreset.BottomRight, new Vector2(-60f, 560f), ImageShape.Star, Palette.Pink, "Menu_HatBtn", MAINMENU_BUTTON_TYPE.HAT);
         hatBtn.AddListener(hub.OnClick_RobotHatBtn);
+        RobotScreenBuilder.Build_Robot(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.ROBOT]);
+        RobotScreenBuilder.Build_Hat(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.ROBOT_HAT]);
 
         var always = UiKit.Stretch("AlwaysOn", h).Transform;
         Build_TopBar(hub, always);

@@ -84,6 +84,8 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     public ScrollView m_RobotScrollSnap;
     public ScrollView m_HatScrollSnap;
     public ScrollView m_DroneScrollSnap;
+    public Robot_UI m_RobotUI;
+    public Hat_UI m_HatUI;
 
     /// <summary>Set by the capsule screen while its result panel shows; back is ignored then.</summary>
     public GameObject m_objCapsuleResultPanel;
@@ -212,9 +214,12 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
             switch ((MAINMENU_STATE)i)
             {
                 case MAINMENU_STATE.ROBOT when wasShown:
+                    m_RobotUI?.Excute_SelectCurrentRobot();
                     m_MainRobots?.Init_MainRobots(-1);
                     break;
                 case MAINMENU_STATE.ROBOT_HAT when wasShown:
+                    m_RobotUI?.Excute_SelectCurrentRobot();
+                    m_RobotUI?.Set_StartingPanel(-1);
                     m_MainRobots?.Init_MainRobots(-1);
                     m_MainHats?.Off();
                     break;
@@ -299,6 +304,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         m_MainRobots?.Init_MainRobots(key);
         m_RobotScrollSnap?.GoToPage(key, false);
         m_iLastViewRobotKey = key;
+        m_RobotUI?.Init_RobotUI(key);
     }
 
     public void OnClick_RobotHatBtn()
@@ -313,12 +319,14 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         int robot = m_RobotScrollSnap != null ? m_RobotScrollSnap.CurrentPage : (int)(m_DataMgr?.m_PlayerData?.m_enumCurrent_PlayerRobot_Pick ?? 0);
         int hat = m_DataMgr?.Get_Player_Robotdata(robot)?.m_iEquipHatKey ?? 0;
         m_HatScrollSnap?.GoToPage(Math.Max(0, hat), false);
+        m_HatUI?.Init_HatUI();
     }
 
     public void OnClick_DroneBtn(int iManualDroneKey)
     {
         SetMenuButton_ClickState(MAINMENU_BOTTOM_BUTTON_TYPE.DRONE);
         Off_Popup();
+        if (m_MainMenu_State == MAINMENU_STATE.ROBOT) m_RobotUI?.Excute_SelectCurrentRobot();
         m_MainRobots?.Init_MainRobots(-1);
         m_MainHats?.Off();
         Show(m_objChestShowpiece, false);
@@ -667,7 +675,12 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     }
 
     /// <summary>The upgrade panels of the robot, drone and coin screens come with those screens.</summary>
-    public void Refresh_All_UpgradeInfo() { }
+    public void Refresh_All_UpgradeInfo()
+    {
+        var data = m_DataMgr ?? DataManager.Instance;
+        if (data?.m_PlayerData == null) return;
+        if (m_RobotUI != null && m_RobotScrollSnap != null) m_RobotUI.Refresh_Upgrade_UI_Info(data.Get_Player_Robotdata(m_RobotScrollSnap.CurrentPage));
+    }
 
     /// <summary>The mission popup's rows: what each asks and how far along it is.</summary>
     public List<(Text Text, Slider Bar)> m_MissionRows = new();
