@@ -50,6 +50,7 @@ public sealed class AutoPlayer
     private readonly DangerField _field = new();
     private readonly Steering _steering = new();
     private readonly PlayScanner _scanner = new();
+    private readonly MenuSpender _menuSpender = new();
 
     private World _world;
     private long _frame;
@@ -97,6 +98,7 @@ public sealed class AutoPlayer
     public Steering Steering => _steering;
     public PlayScanner Scanner => _scanner;
     public ButtonPresser Presser => _presser;
+    public MenuSpender MenuSpender => _menuSpender;
     public int StagesEntered => _stages;
     public int Revives { get; private set; }
     public bool Holding => _holding;
@@ -387,6 +389,7 @@ public sealed class AutoPlayer
 
         if (HandleMenuRewards(world, out var handled)) return handled;
 
+        if (!InPlay(world) && _menuSpender.Act(world, b => Press(world, b))) return true;
         var popup = ButtonPresser.FindAny(world, PopupOk);
         if (popup != null && !InPlay(world)) return Press(world, popup);
 

@@ -65,6 +65,9 @@ public static class MainMenuBuilder
         hatBtn.AddListener(hub.OnClick_RobotHatBtn);
         RobotScreenBuilder.Build_Robot(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.ROBOT]);
         RobotScreenBuilder.Build_Hat(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.ROBOT_HAT]);
+        DroneScreenBuilder.Build(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.DRONE]);
+        CoinScreenBuilder.Build(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.COIN]);
+        CapsuleScreenBuilder.Build(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.CAPSULE]);
 
         var always = UiKit.Stretch("AlwaysOn", h).Transform;
         Build_TopBar(hub, always);
@@ -76,6 +79,8 @@ public static class MainMenuBuilder
         hub.m_objAlwaysPanels = new[] { always.GameObject };
 
         Build_Popups(hub, parent);
+        CoinScreenBuilder.Build_TankButton(hub);
+        CoinScreenBuilder.Build_Popup(hub);
         Build_RewardPopup(hub, parent);
         Build_Wheel(hub, parent);
 

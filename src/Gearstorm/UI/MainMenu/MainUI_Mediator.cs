@@ -86,6 +86,10 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     public ScrollView m_DroneScrollSnap;
     public Robot_UI m_RobotUI;
     public Hat_UI m_HatUI;
+    public Drone_UI m_DroneUI;
+    public Coin_UI m_CoinUI;
+    public DailyCoin_UI m_DailyCoinUI;
+    public Capsule_UI m_CapsuleUI;
 
     /// <summary>Set by the capsule screen while its result panel shows; back is ignored then.</summary>
     public GameObject m_objCapsuleResultPanel;
@@ -195,6 +199,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
             if (root == null) continue;
             bool show = i == (int)state;
             if (!show && i == (int)MAINMENU_STATE.ROBOT_HAT) m_MainHats?.Off();
+            if (!show && i == (int)MAINMENU_STATE.DRONE && root.ActiveSelf) m_DroneUI?.Excute_SelectCurrentDrone();
             root.SetActive(show);
         }
         Show(m_objAlert_RobotUpgrade, false);
@@ -360,6 +365,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         m_MainDrones?.Init_MainDrones(key);
         m_DroneScrollSnap?.GoToPage(key, false);
         m_iLastViewDroneKey = key;
+        m_DroneUI?.Init_DroneUI(key);
     }
 
     public void OnClick_CoinBtn()
@@ -680,6 +686,8 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         var data = m_DataMgr ?? DataManager.Instance;
         if (data?.m_PlayerData == null) return;
         if (m_RobotUI != null && m_RobotScrollSnap != null) m_RobotUI.Refresh_Upgrade_UI_Info(data.Get_Player_Robotdata(m_RobotScrollSnap.CurrentPage));
+        if (m_DroneUI != null && m_DroneScrollSnap != null) m_DroneUI.Refresh_Upgrade_UI_Info(data.Get_Player_Dronedata(m_DroneScrollSnap.CurrentPage));
+        m_CoinUI?.Refresh_Upgrade_UI_Info();
     }
 
     /// <summary>The mission popup's rows: what each asks and how far along it is.</summary>
@@ -767,7 +775,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     {
         var data = m_DataMgr ?? DataManager.Instance;
         if (data?.m_PlayerData == null) return;
-        Set_Alert(MAINMENU_BOTTOM_BUTTON_TYPE.CAPSULE, (float)m_iDrawPrice <= (float)data.PlayerData_Get_GemCount());
+        Set_Alert(MAINMENU_BOTTOM_BUTTON_TYPE.CAPSULE, m_CapsuleUI != null ? m_CapsuleUI.Check_CanDraw() : (float)m_iDrawPrice <= (float)data.PlayerData_Get_GemCount());
     }
 
     public void Check_CreateToyshopAlert()
