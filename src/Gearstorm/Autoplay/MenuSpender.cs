@@ -27,6 +27,8 @@ public sealed class MenuSpender
     private float _coinWeight = 1f;
     private float _droneWeight = 1.5f;
     private int _visitClicks;
+    private bool _hatsSeen;
+    private int _hatPages;
     private bool _givenUp;
     private int _givenUpAtStage = -1;
 
@@ -42,8 +44,27 @@ public sealed class MenuSpender
         _droneWeight = _random.Range(1.2f, 2.2f);
     }
 
+    /// <summary>Frames the player waits on a menu screen with nothing it can press before it gives up on it.</summary>
+    private const int StallFrames = 900;
+    private int _framesSinceClick;
+
     /// <summary>Called before the start button is pressed; true while it is busy in the menu.</summary>
     public bool Act(World world, Func<Button, bool> press)
+    {
+        int clicks = _visitClicks;
+        bool busy = Decide(world, press);
+        _framesSinceClick = !busy || _visitClicks != clicks ? 0 : _framesSinceClick + 1;
+        if (_framesSinceClick == StallFrames)
+        {
+            var hub = world.FindObjectOfType<MainUI_Mediator>();
+            Log.Write("Autoplay: the menu " + hub?.m_MainMenu_State + " offered nothing to press for " + StallFrames + " frames");
+            _givenUp = true;
+            _givenUpAtStage = DataManager.Instance?.Get_TotalStage() ?? -1;
+        }
+        return busy;
+    }
+
+    private bool Decide(World world, Func<Button, bool> press)
     {
         var hub = world.FindObjectOfType<MainUI_Mediator>();
         var data = DataManager.Instance;
@@ -73,6 +94,7 @@ public sealed class MenuSpender
             case MAINMENU_STATE.DRONE: return Drones(world, hub, data, press);
             case MAINMENU_STATE.COIN: return Coins(world, data, press);
             case MAINMENU_STATE.CAPSULE: return Capsule(world, hub, data, press);
+            case MAINMENU_STATE.ROBOT_HAT: return Hats(world, hub, data, press);
             default: return Click(world, press, Back) || true;
         }
     }
@@ -178,6 +200,12 @@ public sealed class MenuSpender
         if (page != target) return Click(world, press, page < target ? Next : Prev) || Click(world, press, Back) || true;
         if (Click(world, press, RobotScreenBuilder.AssembleName)) { Assembled++; return true; }
         if (Click(world, press, RobotScreenBuilder.SelectName)) return true;
+        // Once in a while a player looks through the hats of the robot it plays.
+        if (!_hatsSeen && data.Get_Player_Robotdata(page).Get_IsUnlock() && Click(world, press, "Btn_Hat"))
+        {
+            _hatsSeen = true;
+            return true;
+        }
         if (Next_Purchase(data) == Purchase.ROBOT)
         {
             var robot = data.Get_Player_Robotdata(page);
@@ -188,6 +216,19 @@ public sealed class MenuSpender
                 return true;
             }
         }
+        return Click(world, press, Back) || true;
+    }
+
+    /// <summary>A page or two through the hats, a free or affordable hat bought and worn, then back.</summary>
+    private bool Hats(World world, MainUI_Mediator hub, DataManager data, Func<Button, bool> press)
+    {
+        var view = hub.m_HatScrollSnap;
+        if (view == null || view.IsMoving) return true;
+        if (_hatPages < 2 && Click(world, press, Next)) { _hatPages++; return true; }
+        var row = data.Get_HatData(view.CurrentPage);
+        // Gems go to capsules first: a hat is bought only with a draw's worth of gems to spare.
+        if (!data.Get_Player_Hatdata(view.CurrentPage).m_bIsUnlock && row.price + (hub.m_CapsuleUI?.m_iDrawPrice ?? 0) <= data.PlayerData_Get_GemCount()
+            && Click(world, press, RobotScreenBuilder.HatBuyName)) return true;
         return Click(world, press, Back) || true;
     }
 
@@ -265,6 +306,7 @@ public sealed class MenuSpender
         var b = ButtonPresser.Find(world, name);
         if (b == null || !press(b)) return false;
         _visitClicks++;
+        Log.Write("Autoplay: menu step " + name + " at frame " + world.Time.FrameCount);
         return true;
     }
 }

@@ -88,6 +88,12 @@ public static class CapsuleScreenBuilder
         coinPanel.GameObject.SetActive(false);
 
         ui.m_RobotPartReward_UI = Build_PartReward(hub, ui, result.Transform);
+        // The tap area lies over the prize panels, under the prize's buttons, so a tap anywhere lands on it.
+        tap.Transform.SetAsLastSibling();
+        var completeGroup = ui.m_RobotPartReward_UI.m_objCompleteState_UIGroup.Transform;
+        completeGroup.SetParent(result.Transform, false);
+        completeGroup.GameObject.GetComponent<RectNode>().SetAnchors(AnchorPreset.Center);
+        completeGroup.GameObject.GetComponent<RectNode>().AnchoredPosition = new Vector2(0f, -80f);
 
         var ad = ScreenKit.Big_Button(AdClaimName, result.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(600f, 160f), Palette.Jade, Palette.JadeDeep, "Reward_ClaimX3", ImageShape.Play);
         ad.AddListener(ui.OnClick_ADClaimBtn);

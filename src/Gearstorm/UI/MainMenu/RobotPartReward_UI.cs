@@ -129,6 +129,7 @@ public sealed class RobotPartReward_UI : Component
     {
         StopRoutine(m_CrtClaim);
         Show(m_objTapToContinue_txt, false);
+        Show(m_objCompleteState_UIGroup, false);
         if (m_txtGetRobotPart_Count != null) m_txtGetRobotPart_Count.Transform.KillTweens();
         GameObject.SetActive(false);
     }
