@@ -110,6 +110,7 @@ public sealed class MenuSpender
 
     private bool Main(World world, MainUI_Mediator hub, DataManager data, Func<Button, bool> press)
     {
+        Log_Balance(data);
         var tank = data.Get_DailyCoinData();
         if (tank != null && tank.m_ulDailyCoin_CurrentVal > 0 && (tank.m_ulDailyCoin_CurrentVal >= TankWorthCollecting || tank.Check_DailyCoin_IsMax(data.m_DeviceClock.Now))
             && Click(world, press, "Btn_DailyCoin")) return true;
@@ -124,6 +125,28 @@ public sealed class MenuSpender
         if (Can_Draw(hub, data) && Click(world, press, TabCapsule)) return true;
         _visitClicks = 0;
         return false;
+    }
+
+    private int _balanceLoggedAt = -1;
+
+    /// <summary>One line per return to the menu, before spending: what the balance report reads.</summary>
+    private void Log_Balance(DataManager data)
+    {
+        int total = data.Get_TotalStage();
+        if (total == _balanceLoggedAt) return;
+        _balanceLoggedAt = total;
+        var pick = data.Get_Current_PlayerRobotPick();
+        var robot = data.Get_Player_Robotdata((int)pick);
+        int assembled = 0;
+        for (int i = 0; i < PlayerData.RobotCount; i++) if (data.Get_Player_Robotdata(i).Get_IsUnlock()) assembled++;
+        var dronePick = data.Get_Current_DronePick();
+        int droneLevel = dronePick == DRONE_TYPE.END ? 0 : data.Get_Player_Dronedata((int)dronePick).Get_UpgradeData(DRONE_UPGRADE_TYPE.FIREPOWER).m_iLevel;
+        Log.Write("Autoplay: balance total=" + total + " chapter=" + data.Get_CurrentChapter()
+                  + " coins=" + data.PlayerData_Get_CoinCount() + " gems=" + data.PlayerData_Get_GemCount()
+                  + " robot=" + (int)pick + " rate=" + robot.Get_UpgradeData(ROBOT_UPGRADE_TYPE.FIRERATE).m_iLevel
+                  + " power=" + robot.Get_UpgradeData(ROBOT_UPGRADE_TYPE.FIREPOWER).m_iLevel
+                  + " assembled=" + assembled + " drone=" + (int)dronePick + " dronepower=" + droneLevel
+                  + " coinvalue=" + data.Get_CoinUpgradeData(COIN_UPGRADE_TYPE.COIN_VALUE).m_iLevel);
     }
 
     /// <summary>The cheapest affordable purchase, the coin value and the drone weighed against the robot.</summary>

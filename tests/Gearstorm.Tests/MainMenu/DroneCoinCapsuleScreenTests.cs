@@ -117,7 +117,11 @@ public sealed class DroneCoinCapsuleScreenTests
         if (setup == Setup.Robot1Full) data.Get_Player_Robotdata(1).m_iPartCount = data.Get_Robotdata(1).maxpartcount;
         if (setup is Setup.AllFull or Setup.GuaranteedAllFull)
             for (int i = 1; i <= 8; i++) data.Get_Player_Robotdata(i).Unlock();
-        if (setup == Setup.SharesShort) data.Get_CapsuleData().robotpartper8 = 0f;
+        // The shares of the rows below, whatever the authored table holds now.
+        var row = data.Get_CapsuleData();
+        var kept = (row.coinper, row.robotpartper1, row.robotpartper2, row.robotpartper3, row.robotpartper4, row.robotpartper5, row.robotpartper6, row.robotpartper7, row.robotpartper8);
+        (row.coinper, row.robotpartper1, row.robotpartper2, row.robotpartper3, row.robotpartper4, row.robotpartper5, row.robotpartper6, row.robotpartper7, row.robotpartper8)
+            = (40f, 10f, 9f, 8f, 8f, 7f, 7f, 6f, setup == Setup.SharesShort ? 0f : 5f);
         try
         {
             Assert.Equal(prize, data.Decide_CapsulePrize(r, out int key));
@@ -126,7 +130,7 @@ public sealed class DroneCoinCapsuleScreenTests
         }
         finally
         {
-            if (setup == Setup.SharesShort) data.Get_CapsuleData().robotpartper8 = 5f;
+            (row.coinper, row.robotpartper1, row.robotpartper2, row.robotpartper3, row.robotpartper4, row.robotpartper5, row.robotpartper6, row.robotpartper7, row.robotpartper8) = kept;
         }
     }
 

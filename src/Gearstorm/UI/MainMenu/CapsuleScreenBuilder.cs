@@ -26,12 +26,12 @@ public static class CapsuleScreenBuilder
         ui.m_MainUI = hub;
         ui.m_iDrawPrice = hub.m_iDrawPrice;
 
-        var draw = UiKit.Button(DrawName, root, AnchorPreset.BottomCenter, new Vector2(0f, 520f), new Vector2(600f, 170f), Palette.Berry, Colors.Hex("#7A2BB0"), null, 0f);
-        var label = UiKit.Term("Label", draw.Transform, AnchorPreset.MiddleLeft, new Vector2(190f, 0f), new Vector2(330f, 110f), "Label_Draw", 76f, Colors.White);
+        var draw = UiKit.Button(DrawName, root, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(700f, 170f), Palette.Berry, Colors.Hex("#7A2BB0"), null, 0f);
+        var label = UiKit.Term("Label", draw.Transform, AnchorPreset.MiddleLeft, new Vector2(300f, 0f), new Vector2(250f, 110f), "Label_Draw", 76f, Colors.White);
         label.OutlineWidth = 6f;
         label.OutlineColor = Colors.Hex("#7A2BB0");
         label.RaycastTarget = false;
-        var plate = UiKit.Image("Plate", draw.Transform, AnchorPreset.MiddleRight, new Vector2(-30f, 0f), new Vector2(210f, 104f), Colors.White, ImageShape.RoundedRect, 52f);
+        var plate = UiKit.Image("Plate", draw.Transform, AnchorPreset.MiddleRight, new Vector2(-26f, 0f), new Vector2(200f, 104f), Colors.White, ImageShape.RoundedRect, 52f);
         plate.RaycastTarget = false;
         var gem = UiKit.Image("Gem", plate.Transform, AnchorPreset.MiddleLeft, new Vector2(40f, 0f), new Vector2(70f, 70f), Palette.Lagoon, ImageShape.Gem);
         gem.OutlineWidth = 4f;

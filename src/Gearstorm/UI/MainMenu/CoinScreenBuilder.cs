@@ -13,9 +13,6 @@ public static class CoinScreenBuilder
     public static Coin_UI Build(MainUI_Mediator hub, GameObject rootObject)
     {
         var root = rootObject.Transform;
-        // The screen's note gives way to the upgrade cards.
-        var note = ScreenKit.FindChild(root, "NoteCard");
-        note?.SetActive(false);
         var ui = rootObject.AddComponent<Coin_UI>();
         ui.m_MainUI = hub;
         ui.m_PriceColor_Green = ScreenKit.PriceGreen;
@@ -32,11 +29,6 @@ public static class CoinScreenBuilder
         hub.m_ArryButton[(int)MAINMENU_BUTTON_TYPE.COIN_DAILY_UPGRADE] = daily.Button;
         Wire(ui, 0, value);
         Wire(ui, 1, daily);
-        var hint = UiKit.Term("Hint", root, AnchorPreset.BottomCenter, new Vector2(0f, 745f), new Vector2(900f, 70f), "Menu_CoinNote", 40f, Palette.Cream);
-        hint.OutlineWidth = 5f;
-        hint.OutlineColor = Palette.Midnight;
-        hint.Wrap = true;
-        hint.RaycastTarget = false;
         ui.m_objChestLevelUp_Effect = ScreenKit.Burst("ChestLevelUpEffect", root, AnchorPreset.Center, new Vector2(0f, 120f), 700f, Palette.Gold);
         hub.m_CoinUI = ui;
         return ui;

@@ -33,7 +33,7 @@ public static class RobotScreenBuilder
         var hat = hub.Get_Button(MAINMENU_BUTTON_TYPE.HAT);
         if (hat != null)
         {
-            hat.Rect.AnchoredPosition = new Vector2(-60f, 1000f);
+            hat.Rect.AnchoredPosition = new Vector2(-60f, 1250f);
             ui.m_objHatBtn = hat.GameObject;
             ui.m_txtHatProgressText = UiKit.Label("HatProgress", hat.Transform, AnchorPreset.TopCenter, new Vector2(0f, 44f), new Vector2(150f, 50f), "", 38f, Colors.White);
             ui.m_txtHatProgressText.OutlineWidth = 5f;
@@ -64,15 +64,15 @@ public static class RobotScreenBuilder
         ui.m_objPartUI = parts.GameObject;
         var partTitle = UiKit.Term("Title", parts.Transform, AnchorPreset.TopCenter, new Vector2(0f, -22f), new Vector2(700f, 64f), "Label_RobotParts", 46f, ScreenKit.Ink);
         partTitle.RaycastTarget = false;
-        ui.m_SliderPartProgress = UiKit.Bar("PartProgress", parts.Transform, AnchorPreset.TopCenter, new Vector2(0f, -100f), new Vector2(780f, 70f), Colors.Hex("#E3DAF5"), Palette.Berry);
+        ui.m_SliderPartProgress = UiKit.Bar("PartProgress", parts.Transform, AnchorPreset.TopCenter, new Vector2(0f, -92f), new Vector2(780f, 64f), Colors.Hex("#E3DAF5"), Palette.Berry);
         ui.m_txtPartCount = UiKit.Label("PartCount", ui.m_SliderPartProgress.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-20f, -6f), "", 46f, Colors.White);
         ui.m_txtPartCount.OutlineWidth = 5f;
         ui.m_txtPartCount.OutlineColor = ScreenKit.Edge;
-        var collect = ScreenKit.Big_Button(CollectName, parts.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 26f), new Vector2(480f, 100f), Palette.Berry, Colors.Hex("#7A2BB0"), "Label_CollectParts", ImageShape.Star);
+        var collect = ScreenKit.Big_Button(CollectName, parts.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 22f), new Vector2(480f, 100f), Palette.Berry, Colors.Hex("#7A2BB0"), "Label_CollectParts", ImageShape.Star);
         collect.AddListener(ui.OnClick_CollectBtn);
         hub.m_ArryButton[(int)MAINMENU_BUTTON_TYPE.ROBOT_COLLECT] = collect;
         ui.m_objCollectBtn = collect.GameObject;
-        var assemble = ScreenKit.Big_Button(AssembleName, parts.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 26f), new Vector2(480f, 100f), Palette.Jade, Palette.JadeDeep, "Label_Assemble", ImageShape.Gear);
+        var assemble = ScreenKit.Big_Button(AssembleName, parts.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 22f), new Vector2(480f, 100f), Palette.Jade, Palette.JadeDeep, "Label_Assemble", ImageShape.Gear);
         assemble.Transform.TweenScale(1.06f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
         assemble.AddListener(ui.OnClick_AssembleBtn);
         hub.m_ArryButton[(int)MAINMENU_BUTTON_TYPE.ROBOT_ASSEMBLE] = assemble;
@@ -108,7 +108,7 @@ public static class RobotScreenBuilder
         hub.Get_Button(MAINMENU_BUTTON_TYPE.HAT_PREV)?.AddListener(ui.OnClick_ScrollArrow);
         hub.Get_Button(MAINMENU_BUTTON_TYPE.HAT_NEXT)?.AddListener(ui.OnClick_ScrollArrow);
 
-        var buy = UiKit.Button(HatBuyName, root, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(520f, 150f), Palette.Jade, Palette.JadeDeep, null, 0f);
+        var buy = UiKit.Button(HatBuyName, root, AnchorPreset.BottomCenter, new Vector2(0f, 270f), new Vector2(520f, 150f), Palette.Jade, Palette.JadeDeep, null, 0f);
         var gem = UiKit.Image("Gem", buy.Transform, AnchorPreset.MiddleLeft, new Vector2(80f, 0f), new Vector2(96f, 96f), Palette.Lagoon, ImageShape.Gem);
         gem.OutlineWidth = 5f;
         gem.OutlineColor = ScreenKit.Edge;
@@ -119,17 +119,24 @@ public static class RobotScreenBuilder
         buy.AddListener(ui.OnClick_BuyBtn);
         ui.m_objBuyBtn = buy.GameObject;
 
-        var wear = ScreenKit.Big_Button(HatSelectName, root, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(520f, 150f), Palette.Lagoon, Colors.Hex("#1D6FA5"), "Label_Wear", ImageShape.Check);
+        var wear = ScreenKit.Big_Button(HatSelectName, root, AnchorPreset.BottomCenter, new Vector2(0f, 270f), new Vector2(520f, 150f), Palette.Lagoon, Colors.Hex("#1D6FA5"), "Label_Wear", ImageShape.Check);
         wear.AddListener(ui.OnClick_SelectBtn);
         hub.m_ArryButton[(int)MAINMENU_BUTTON_TYPE.HAT_SELECT] = wear;
         ui.m_objHatSelect_Btn = wear.GameObject;
-        ui.m_objPickIcon = ScreenKit.Badge("PickIcon", root, AnchorPreset.BottomCenter, new Vector2(0f, 480f), new Vector2(480f, 130f), Palette.Jade, ImageShape.Check, "Label_Wearing", out _);
+        ui.m_objPickIcon = ScreenKit.Badge("PickIcon", root, AnchorPreset.BottomCenter, new Vector2(0f, 280f), new Vector2(480f, 130f), Palette.Jade, ImageShape.Check, "Label_Wearing", out _);
         var lockIcon = UiKit.Image("LockIcon", root, AnchorPreset.Center, new Vector2(0f, 330f), new Vector2(130f, 130f), Palette.Cream, ImageShape.Lock);
         lockIcon.OutlineWidth = 7f;
         lockIcon.OutlineColor = ScreenKit.Edge;
         lockIcon.RaycastTarget = false;
         ui.m_objLockIcon = lockIcon.GameObject;
         ui.m_objHatBuyEffect = ScreenKit.Burst("HatBuyEffect", root, AnchorPreset.Center, new Vector2(0f, 120f), 520f, Palette.Lagoon);
+        // The hat's name sits under the row of hats, leaving the robot and the buy button clear.
+        var content = hub.m_HatScrollSnap?.Content?.Transform;
+        for (int i = 0; content != null && i < content.ChildCount; i++)
+        {
+            var nameplate = ScreenKit.FindChild(content.GetChild(i), "NamePlate");
+            if (nameplate != null) nameplate.GetComponent<RectNode>().AnchoredPosition = new Vector2(0f, 760f);
+        }
         hub.m_HatUI = ui;
         return ui;
     }

@@ -47,10 +47,10 @@ public static class ScreenKit
         badge.RaycastTarget = false;
         c.Title = UiKit.Label("Title", card.Transform, AnchorPreset.TopLeft, new Vector2(122f, -26f), new Vector2(330f, 76f), "", 42f, Ink);
         c.Title.Alignment = TextAlign.Left;
-        c.Spec = UiKit.Label("Spec", card.Transform, AnchorPreset.TopCenter, new Vector2(0f, -106f), new Vector2(420f, 70f), "", 58f, Palette.Tangerine);
+        c.Spec = UiKit.Label("Spec", card.Transform, AnchorPreset.TopCenter, new Vector2(0f, -98f), new Vector2(420f, 60f), "", 52f, Palette.Tangerine);
         c.Spec.OutlineWidth = 5f;
         c.Spec.OutlineColor = Edge;
-        c.Button = UiKit.Button("Btn_" + name, card.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 28f), new Vector2(420f, 100f), Palette.Gold, Palette.DeepGold, null, 0f);
+        c.Button = UiKit.Button("Btn_" + name, card.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 20f), new Vector2(420f, 96f), Palette.Gold, Palette.DeepGold, null, 0f);
         var info = UiKit.Node("PriceInfo", c.Button.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         var coin = UiKit.Image("Coin", info.Transform, AnchorPreset.MiddleLeft, new Vector2(44f, 0f), new Vector2(70f, 70f), Palette.Gold, ImageShape.Coin);
         coin.OutlineWidth = 4f;
@@ -122,7 +122,7 @@ public static class ScreenKit
     /// <summary>The page count under the title, as "3 / 9".</summary>
     public static Text PageText(Transform root)
     {
-        var chip = UiKit.Image("PageChip", root, AnchorPreset.TopCenter, new Vector2(0f, -300f), new Vector2(220f, 76f), Palette.Panel, ImageShape.RoundedRect, 38f);
+        var chip = UiKit.Image("PageChip", root, AnchorPreset.TopCenter, new Vector2(0f, -338f), new Vector2(220f, 76f), Palette.Panel, ImageShape.RoundedRect, 38f);
         chip.RaycastTarget = false;
         return UiKit.Label("PageText", chip.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-20f, -10f), "", 46f, Palette.Cream);
     }
