@@ -27,7 +27,11 @@ public sealed class MenuSpender
     private float _coinWeight = 1f;
     private float _droneWeight = 1.5f;
     private int _visitClicks;
+    private const int UnlockLookFrames = 150;
+    private int _unlockLookFrames;
     private bool _hatsSeen;
+    private bool _dronesSeen;
+    private bool _robotsSeen;
     private int _hatPages;
     private bool _givenUp;
     private int _givenUpAtStage = -1;
@@ -86,11 +90,14 @@ public sealed class MenuSpender
         if (hub.Get_IsPopup_On(POPUP_UI.DAILYCOIN)) return Click(world, press, DailyCoin_UI.CollectName) || Click(world, press, PopupClose) || true;
         if (hub.Check_IsOnAnyPopup()) return Click(world, press, PopupClose) || true;
 
-        switch (hub.m_MainMenu_State)
+        var screen = Screen_Shown(hub);
+        if (screen != MAINMENU_STATE.UNLOCK_ACTION) _unlockLookFrames = 0;
+        switch (screen)
         {
             case MAINMENU_STATE.MAIN: return Main(world, hub, data, press);
             case MAINMENU_STATE.ROBOT: return Robots(world, hub, data, press);
-            case MAINMENU_STATE.UNLOCK_ACTION: return Click(world, press, "Btn_UnlockOk") || true;
+            // A new robot is worth a long look before going on.
+            case MAINMENU_STATE.UNLOCK_ACTION: return (++_unlockLookFrames < UnlockLookFrames || Click(world, press, "Btn_UnlockOk")) || true;
             case MAINMENU_STATE.DRONE: return Drones(world, hub, data, press);
             case MAINMENU_STATE.COIN: return Coins(world, data, press);
             case MAINMENU_STATE.CAPSULE: return Capsule(world, hub, data, press);
@@ -99,10 +106,21 @@ public sealed class MenuSpender
         }
     }
 
+    /// <summary>
+    /// The screen on show, as the player sees it: the coin screen's camera ends at the robot view,
+    /// which sets the menu state to the robot screen while the coin screen is still the one shown.
+    /// </summary>
+    public static MAINMENU_STATE Screen_Shown(MainUI_Mediator hub)
+    {
+        foreach (var state in new[] { MAINMENU_STATE.UNLOCK_ACTION, MAINMENU_STATE.COIN, MAINMENU_STATE.CAPSULE, MAINMENU_STATE.DRONE, MAINMENU_STATE.ROBOT_HAT, MAINMENU_STATE.ROBOT })
+            if (hub.Get_IsMenuActive(state)) return state;
+        return hub.m_MainMenu_State == MAINMENU_STATE.UNLOCK_ACTION ? MAINMENU_STATE.UNLOCK_ACTION : MAINMENU_STATE.MAIN;
+    }
+
     private bool Leave(World world, MainUI_Mediator hub, Func<Button, bool> press)
     {
         if (hub.Check_IsOnAnyPopup()) return Click(world, press, PopupClose) || true;
-        if (hub.m_MainMenu_State == MAINMENU_STATE.MAIN) return false;
+        if (Screen_Shown(hub) == MAINMENU_STATE.MAIN) return false;
         return Click(world, press, Back) || Click(world, press, "Btn_UnlockOk") || true;
     }
 
@@ -220,6 +238,12 @@ public sealed class MenuSpender
         if (view == null || view.IsMoving) return true;
         int target = Robot_Target(data);
         int page = view.CurrentPage;
+        // The first time, a look at the next robot and how far its parts are.
+        if (!_robotsSeen && _hatsSeen && page == target && page + 1 < PlayerData.RobotCount)
+        {
+            _robotsSeen = true;
+            if (Click(world, press, Next)) return true;
+        }
         if (page != target) return Click(world, press, page < target ? Next : Prev) || Click(world, press, Back) || true;
         if (Click(world, press, RobotScreenBuilder.AssembleName)) { Assembled++; return true; }
         if (Click(world, press, RobotScreenBuilder.SelectName)) return true;
@@ -276,6 +300,12 @@ public sealed class MenuSpender
         int target = Drone_Target(data);
         if (target < 0) return Click(world, press, Back) || true;
         int page = view.CurrentPage;
+        // The first time, a look at the next drone and what unlocks it.
+        if (!_dronesSeen && page == target && page + 1 < PlayerData.DroneCount)
+        {
+            _dronesSeen = true;
+            if (Click(world, press, Next)) return true;
+        }
         if (page != target) return Click(world, press, page < target ? Next : Prev) || Click(world, press, Back) || true;
         if (Click(world, press, DroneScreenBuilder.SelectName)) return true;
         if (Next_Purchase(data) == Purchase.DRONE)

@@ -7,6 +7,7 @@ namespace Gearstorm.UI.MainMenu;
 /// <summary>Fills the capsule screen: the draw button, the falling capsules, the prize panels and their buttons.</summary>
 public static class CapsuleScreenBuilder
 {
+    public const int DrawPrice = 30;
     public const string DrawName = "Btn_CapsuleDraw";
     public const string TapName = "Btn_CapsuleTap";
     public const string AdClaimName = "Btn_CapsuleADClaim";
@@ -24,7 +25,9 @@ public static class CapsuleScreenBuilder
         var root = rootObject.Transform;
         var ui = rootObject.AddComponent<Capsule_UI>();
         ui.m_MainUI = hub;
-        ui.m_iDrawPrice = hub.m_iDrawPrice;
+        // Gems come slowly: a capsule costs 30 of them, so a robot in parts is assembled every few chapters.
+        ui.m_iDrawPrice = DrawPrice;
+        hub.m_iDrawPrice = DrawPrice;
 
         var draw = UiKit.Button(DrawName, root, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(700f, 170f), Palette.Berry, Colors.Hex("#7A2BB0"), null, 0f);
         var label = UiKit.Term("Label", draw.Transform, AnchorPreset.MiddleLeft, new Vector2(300f, 0f), new Vector2(250f, 110f), "Label_Draw", 76f, Colors.White);

@@ -18,7 +18,7 @@ public static class CoinScreenBuilder
         ui.m_PriceColor_Green = ScreenKit.PriceGreen;
         ui.m_PriceColor_Red = ScreenKit.PriceRed;
 
-        var menu = UiKit.Node("UpgradeMenu", root, AnchorPreset.BottomCenter, new Vector2(0f, 430f), new Vector2(1000f, 290f));
+        var menu = UiKit.Node("UpgradeMenu", root, AnchorPreset.BottomCenter, new Vector2(0f, 460f), new Vector2(1000f, 290f));
         var value = ScreenKit.Upgrade("CoinVal", menu.Transform, AnchorPreset.MiddleLeft, Vector2.Zero, ImageShape.Coin, Palette.Gold);
         var daily = ScreenKit.Upgrade("DailyCoin", menu.Transform, AnchorPreset.MiddleRight, Vector2.Zero, ImageShape.Clock, Palette.Lagoon);
         value.Button.GameObject.Name = CoinValueName;
@@ -68,12 +68,16 @@ public static class CoinScreenBuilder
         var window = ScreenKit.FindChild(root.Transform, "Window").Transform;
         ScreenKit.FindChild(window, "Body")?.SetActive(false);
         var clock = ScreenKit.FindChild(window, "Clock");
-        if (clock != null) clock.GetComponent<RectNode>().AnchoredPosition = new Vector2(0f, 150f);
+        if (clock != null)
+        {
+            clock.GetComponent<RectNode>().AnchoredPosition = new Vector2(0f, 130f);
+            clock.GetComponent<RectNode>().SizeDelta = new Vector2(170f, 170f);
+        }
         var ui = root.AddComponent<DailyCoin_UI>();
         ui.m_MainUI = hub;
-        var note = UiKit.Term("Note", window, AnchorPreset.TopCenter, new Vector2(0f, -110f), new Vector2(740f, 80f), "Menu_DailyNote", 44f, ScreenKit.Ink);
+        var note = UiKit.Term("Note", window, AnchorPreset.TopCenter, new Vector2(0f, -100f), new Vector2(740f, 100f), "Menu_DailyNote", 42f, ScreenKit.Ink);
         note.Wrap = true;
-        var count = UiKit.Node("Amount", window, AnchorPreset.Center, new Vector2(0f, -40f), new Vector2(520f, 110f));
+        var count = UiKit.Node("Amount", window, AnchorPreset.Center, new Vector2(0f, -40f), new Vector2(380f, 110f));
         var coin = UiKit.Image("Coin", count.Transform, AnchorPreset.MiddleLeft, new Vector2(50f, 0f), new Vector2(100f, 100f), Palette.Gold, ImageShape.Coin);
         coin.OutlineWidth = 5f;
         coin.OutlineColor = ScreenKit.Edge;

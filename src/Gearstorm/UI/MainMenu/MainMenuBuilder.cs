@@ -68,6 +68,7 @@ public static class MainMenuBuilder
         DroneScreenBuilder.Build(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.DRONE]);
         CoinScreenBuilder.Build(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.COIN]);
         CapsuleScreenBuilder.Build(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.CAPSULE]);
+        RobotScreenBuilder.Build_Unlock(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.UNLOCK_ACTION]);
 
         var always = UiKit.Stretch("AlwaysOn", h).Transform;
         Build_TopBar(hub, always);

@@ -90,6 +90,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     public Coin_UI m_CoinUI;
     public DailyCoin_UI m_DailyCoinUI;
     public Capsule_UI m_CapsuleUI;
+    public UnlockAction_UI m_UnlockActionUI;
 
     /// <summary>Set by the capsule screen while its result panel shows; back is ignored then.</summary>
     public GameObject m_objCapsuleResultPanel;
@@ -1126,6 +1127,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         m_GameSndMgr?.SndPlay(m_GameSndMgr.m_Audio_UnlockItem);
         if (m_objAssembleEffect != null) { m_objAssembleEffect.SetActive(false); m_objAssembleEffect.SetActive(true); }
         Show(Screen(MAINMENU_STATE.UNLOCK_ACTION), true);
+        m_UnlockActionUI?.Init_Robot_UnlockAction(row);
         if (row.key == (int)PLAYER_ROBOT_TYPE.SHOTGUN)
         {
             yield return new WaitRealSeconds(1f);

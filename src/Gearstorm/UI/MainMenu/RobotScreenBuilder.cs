@@ -93,6 +93,28 @@ public static class RobotScreenBuilder
         ui.m_Arraytxt_UpgradeSpec[i] = c.Spec;
     }
 
+    /// <summary>The unlock screen's name plate; its button leaves through the screen.</summary>
+    public static UnlockAction_UI Build_Unlock(MainUI_Mediator hub, GameObject rootObject)
+    {
+        var root = rootObject.Transform;
+        var ui = rootObject.AddComponent<UnlockAction_UI>();
+        ui.m_MainUI = hub;
+        var plate = UiKit.Image("NamePlate", root, AnchorPreset.TopCenter, new Vector2(0f, -340f), new Vector2(600f, 120f), Palette.Panel, ImageShape.RoundedRect, 50f);
+        plate.RaycastTarget = false;
+        ui.m_txtObjName = UiKit.Label("Name", plate.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-40f, -24f), "", 72f, Palette.Gold);
+        ui.m_txtObjName.OutlineWidth = 6f;
+        ui.m_txtObjName.OutlineColor = Palette.Midnight;
+        var ok = ScreenKit.FindChild(root, "Btn_UnlockOk")?.GetComponent<Button>();
+        if (ok != null)
+        {
+            ok.RemoveListener(hub.Exit_RobotUnlockAction_State);
+            ok.AddListener(ui.OnClick_BackBtn);
+            ui.m_objUnlockAction_BackBtn = ok.GameObject;
+        }
+        hub.m_UnlockActionUI = ui;
+        return ui;
+    }
+
     public static Hat_UI Build_Hat(MainUI_Mediator hub, GameObject rootObject)
     {
         var root = rootObject.Transform;
