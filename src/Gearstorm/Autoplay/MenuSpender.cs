@@ -17,7 +17,7 @@ public sealed class MenuSpender
     public const string Next = "Btn_Next", Prev = "Btn_Prev";
 
     /// <summary>Clicks one menu visit may take before the player gives up and plays.</summary>
-    private const int VisitClickLimit = 80;
+    private const int VisitClickLimit = 240;
     /// <summary>A tank is worth a trip once it holds this much, or once it is full.</summary>
     private const ulong TankWorthCollecting = 60;
 
@@ -119,6 +119,8 @@ public sealed class MenuSpender
 
     private bool Leave(World world, MainUI_Mediator hub, Func<Button, bool> press)
     {
+        // A capsule under way is opened and taken first: its result cannot be left.
+        if (hub.m_CapsuleUI != null && hub.m_CapsuleUI.Is_Drawing()) return Finish_Draw(world, press);
         if (hub.Check_IsOnAnyPopup()) return Click(world, press, PopupClose) || true;
         if (Screen_Shown(hub) == MAINMENU_STATE.MAIN) return false;
         return Click(world, press, Back) || Click(world, press, "Btn_UnlockOk") || true;
@@ -281,16 +283,26 @@ public sealed class MenuSpender
 
     // ---- drones ------------------------------------------------------------------------------
 
-    private static bool Drone_PickWanted(DataManager data) => data.Get_Current_DronePick() == DRONE_TYPE.END && Drone_Target(data) >= 0;
+    private static bool Drone_PickWanted(DataManager data)
+    {
+        int target = Drone_Target(data);
+        return target >= 0 && (DRONE_TYPE)target != data.Get_Current_DronePick();
+    }
 
-    /// <summary>The picked drone; with none picked, the unlocked drone of the highest key.</summary>
+    /// <summary>The unlocked drone that hits hardest now; the picked one unless another clearly beats it.</summary>
     public static int Drone_Target(DataManager data)
     {
         var pick = data.Get_Current_DronePick();
-        if (pick != DRONE_TYPE.END && data.Get_Player_Dronedata((int)pick).Get_IsUnlock()) return (int)pick;
-        for (int i = PlayerData.DroneCount - 1; i >= 0; i--)
-            if (data.Get_Player_Dronedata(i).Get_IsUnlock()) return i;
-        return -1;
+        int best = pick != DRONE_TYPE.END && data.Get_Player_Dronedata((int)pick).Get_IsUnlock() ? (int)pick : -1;
+        float bestPower = best < 0 ? 0f : data.Get_Player_Dronedata(best).Get_UpgradeData(DRONE_UPGRADE_TYPE.FIREPOWER).m_fGameValue;
+        for (int i = 0; i < PlayerData.DroneCount; i++)
+        {
+            var drone = data.Get_Player_Dronedata(i);
+            if (!drone.Get_IsUnlock()) continue;
+            float power = drone.Get_UpgradeData(DRONE_UPGRADE_TYPE.FIREPOWER).m_fGameValue;
+            if (best < 0 || power > bestPower * 1.02f) { best = i; bestPower = power; }
+        }
+        return best;
     }
 
     private bool Drones(World world, MainUI_Mediator hub, DataManager data, Func<Button, bool> press)
@@ -339,12 +351,7 @@ public sealed class MenuSpender
         if (capsule == null) return Click(world, press, Back) || true;
         if (capsule.Is_Drawing())
         {
-            // The prize: decline the ad's triple, take the free triple, tap on, or go and assemble.
-            return Click(world, press, CapsuleScreenBuilder.TutorialClaimName)
-                   || Click(world, press, CapsuleScreenBuilder.GoAssembleName)
-                   || Click(world, press, CapsuleScreenBuilder.NoThanksName)
-                   || Click(world, press, CapsuleScreenBuilder.TapName)
-                   || true;
+            return Finish_Draw(world, press);
         }
         if (capsule.Check_CanDraw() && Click(world, press, CapsuleScreenBuilder.DrawName))
         {
@@ -353,6 +360,14 @@ public sealed class MenuSpender
         }
         return Click(world, press, Back) || true;
     }
+
+    /// <summary>The prize: decline the ad's triple, take the free triple, tap on, or go and assemble.</summary>
+    private bool Finish_Draw(World world, Func<Button, bool> press)
+        => Click(world, press, CapsuleScreenBuilder.TutorialClaimName)
+           || Click(world, press, CapsuleScreenBuilder.GoAssembleName)
+           || Click(world, press, CapsuleScreenBuilder.NoThanksName)
+           || Click(world, press, CapsuleScreenBuilder.TapName)
+           || true;
 
     private bool Click(World world, Func<Button, bool> press, string name)
     {

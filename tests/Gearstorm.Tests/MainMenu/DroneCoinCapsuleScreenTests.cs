@@ -135,15 +135,16 @@ public sealed class DroneCoinCapsuleScreenTests
     }
 
     [Theory]
-    // gems -> drawn (gems spent, draw under way) or the gem shop opened
-    [InlineData(50UL, true)]
-    [InlineData(49UL, false)]
-    public void A_draw_costs_its_gems_or_opens_the_gem_shop(ulong gems, bool drawn)
+    // gems short of the price -> drawn (gems spent, draw under way) or the gem shop opened
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_draw_costs_its_gems_or_opens_the_gem_shop(int short_, bool drawn)
     {
         using var k = new MenuKit();
+        var ui = k.Hub.m_CapsuleUI;
+        ulong gems = (ulong)(ui.m_iDrawPrice - short_);
         k.Data.PlayerData_Add_Gem(gems);
         k.Hub.OnClick_CapusleBtn();
-        var ui = k.Hub.m_CapsuleUI;
         ui.OnClick_DrawBtn();
         Assert.Equal(drawn ? 0UL : gems, k.Data.PlayerData_Get_GemCount());
         Assert.Equal(drawn, ui.Is_Drawing());
