@@ -32,6 +32,9 @@ public sealed class MenuSpender
     private bool _hatsSeen;
     private bool _dronesSeen;
     private bool _robotsSeen;
+    /// <summary>Frames a page looked at for its own sake stays on show.</summary>
+    private const int LookFrames = 90;
+    private int _lookFrames;
     private int _hatPages;
     private bool _givenUp;
     private int _givenUpAtStage = -1;
@@ -238,13 +241,14 @@ public sealed class MenuSpender
     {
         var view = hub.m_RobotScrollSnap;
         if (view == null || view.IsMoving) return true;
+        if (_lookFrames > 0) { _lookFrames--; return true; }
         int target = Robot_Target(data);
         int page = view.CurrentPage;
         // The first time, a look at the next robot and how far its parts are.
         if (!_robotsSeen && _hatsSeen && page == target && page + 1 < PlayerData.RobotCount)
         {
             _robotsSeen = true;
-            if (Click(world, press, Next)) return true;
+            if (Click(world, press, Next)) { _lookFrames = LookFrames; return true; }
         }
         if (page != target) return Click(world, press, page < target ? Next : Prev) || Click(world, press, Back) || true;
         if (Click(world, press, RobotScreenBuilder.AssembleName)) { Assembled++; return true; }
@@ -309,6 +313,7 @@ public sealed class MenuSpender
     {
         var view = hub.m_DroneScrollSnap;
         if (view == null || view.IsMoving) return true;
+        if (_lookFrames > 0) { _lookFrames--; return true; }
         int target = Drone_Target(data);
         if (target < 0) return Click(world, press, Back) || true;
         int page = view.CurrentPage;
@@ -316,7 +321,7 @@ public sealed class MenuSpender
         if (!_dronesSeen && page == target && page + 1 < PlayerData.DroneCount)
         {
             _dronesSeen = true;
-            if (Click(world, press, Next)) return true;
+            if (Click(world, press, Next)) { _lookFrames = LookFrames; return true; }
         }
         if (page != target) return Click(world, press, page < target ? Next : Prev) || Click(world, press, Back) || true;
         if (Click(world, press, DroneScreenBuilder.SelectName)) return true;

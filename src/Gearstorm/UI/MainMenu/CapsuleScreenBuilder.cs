@@ -30,7 +30,7 @@ public static class CapsuleScreenBuilder
         hub.m_iDrawPrice = DrawPrice;
 
         var draw = UiKit.Button(DrawName, root, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(700f, 170f), Palette.Berry, Colors.Hex("#7A2BB0"), null, 0f);
-        var label = UiKit.Term("Label", draw.Transform, AnchorPreset.MiddleLeft, new Vector2(300f, 0f), new Vector2(250f, 110f), "Label_Draw", 76f, Colors.White);
+        var label = UiKit.Term("Label", draw.Transform, AnchorPreset.MiddleLeft, new Vector2(250f, 0f), new Vector2(220f, 100f), "Label_Draw", 62f, Colors.White);
         label.OutlineWidth = 6f;
         label.OutlineColor = Colors.Hex("#7A2BB0");
         label.RaycastTarget = false;
