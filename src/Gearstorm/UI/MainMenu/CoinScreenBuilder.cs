@@ -43,14 +43,14 @@ public static class CoinScreenBuilder
         ui.m_Arraytxt_UpgradeSpec[i] = c.Spec;
     }
 
-    /// <summary>The main screen's tank button gets its count and step bar under its label.</summary>
+    /// <summary>The main screen's tank button gets its count and step bar beside it.</summary>
     public static DailyCoinBtn_UI Build_TankButton(MainUI_Mediator hub)
     {
         var button = hub.Get_Button(MAINMENU_BUTTON_TYPE.GET_DAILY_COIN);
         if (button == null) return null;
         var ui = button.GameObject.AddComponent<DailyCoinBtn_UI>();
         ui.m_MainUI = hub;
-        ui.m_SliderDailyCoin = UiKit.Bar("TankStep", button.Transform, AnchorPreset.BottomCenter, new Vector2(0f, -128f), new Vector2(190f, 52f), Palette.Panel, Palette.Gold);
+        ui.m_SliderDailyCoin = UiKit.Bar("TankStep", button.Transform, AnchorPreset.MiddleRight, new Vector2(100f, 0f), new Vector2(160f, 52f), Palette.Panel, Palette.Gold);
         ui.m_TxtDailyCoin_Count = UiKit.Label("TankCount", ui.m_SliderDailyCoin.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-10f, -4f), "0", 38f, Colors.White);
         ui.m_TxtDailyCoin_Count.OutlineWidth = 5f;
         ui.m_TxtDailyCoin_Count.OutlineColor = Palette.Midnight;
