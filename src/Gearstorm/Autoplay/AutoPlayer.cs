@@ -51,6 +51,7 @@ public sealed class AutoPlayer
     private readonly Steering _steering = new();
     private readonly PlayScanner _scanner = new();
     private readonly MenuChoices _menu;
+    private readonly MenuSpender _menuSpender = new();
 
     public AutoPlayer(int seed = 0) => _menu = new MenuChoices(seed);
 
@@ -100,6 +101,7 @@ public sealed class AutoPlayer
     public Steering Steering => _steering;
     public PlayScanner Scanner => _scanner;
     public ButtonPresser Presser => _presser;
+    public MenuSpender MenuSpender => _menuSpender;
     public int StagesEntered => _stages;
     public int Revives { get; private set; }
     public bool Holding => _holding;
@@ -392,6 +394,7 @@ public sealed class AutoPlayer
 
         var menuChoice = InPlay(world) ? null : _menu.In_MissionPopup(world) ?? _menu.In_EndlessPopup(world);
         if (menuChoice != null) return Press(world, menuChoice);
+        if (!InPlay(world) && _menuSpender.Act(world, b => Press(world, b))) return true;
 
         var popup = ButtonPresser.FindAny(world, PopupOk);
         if (popup != null && !InPlay(world)) return Press(world, popup);

@@ -63,6 +63,12 @@ public static class MainMenuBuilder
         // The robot screen's hat button.
         var hatBtn = Round_Button(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.ROBOT].Transform, "Btn_Hat", AnchorPreset.BottomRight, new Vector2(-60f, 560f), ImageShape.Star, Palette.Pink, "Menu_HatBtn", MAINMENU_BUTTON_TYPE.HAT);
         hatBtn.AddListener(hub.OnClick_RobotHatBtn);
+        RobotScreenBuilder.Build_Robot(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.ROBOT]);
+        RobotScreenBuilder.Build_Hat(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.ROBOT_HAT]);
+        DroneScreenBuilder.Build(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.DRONE]);
+        CoinScreenBuilder.Build(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.COIN]);
+        CapsuleScreenBuilder.Build(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.CAPSULE]);
+        RobotScreenBuilder.Build_Unlock(hub, hub.m_ObjArry_MenuUI[(int)MAINMENU_STATE.UNLOCK_ACTION]);
 
         var always = UiKit.Stretch("AlwaysOn", h).Transform;
         Build_TopBar(hub, always);
@@ -74,6 +80,8 @@ public static class MainMenuBuilder
         hub.m_objAlwaysPanels = new[] { always.GameObject };
 
         Build_Popups(hub, parent);
+        CoinScreenBuilder.Build_TankButton(hub);
+        CoinScreenBuilder.Build_Popup(hub);
         Build_RewardPopup(hub, parent);
         Build_Wheel(hub, parent);
 

@@ -84,6 +84,13 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     public ScrollView m_RobotScrollSnap;
     public ScrollView m_HatScrollSnap;
     public ScrollView m_DroneScrollSnap;
+    public Robot_UI m_RobotUI;
+    public Hat_UI m_HatUI;
+    public Drone_UI m_DroneUI;
+    public Coin_UI m_CoinUI;
+    public DailyCoin_UI m_DailyCoinUI;
+    public Capsule_UI m_CapsuleUI;
+    public UnlockAction_UI m_UnlockActionUI;
 
     /// <summary>Set by the capsule screen while its result panel shows; back is ignored then.</summary>
     public GameObject m_objCapsuleResultPanel;
@@ -193,6 +200,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
             if (root == null) continue;
             bool show = i == (int)state;
             if (!show && i == (int)MAINMENU_STATE.ROBOT_HAT) m_MainHats?.Off();
+            if (!show && i == (int)MAINMENU_STATE.DRONE && root.ActiveSelf) m_DroneUI?.Excute_SelectCurrentDrone();
             root.SetActive(show);
         }
         Show(m_objAlert_RobotUpgrade, false);
@@ -212,9 +220,12 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
             switch ((MAINMENU_STATE)i)
             {
                 case MAINMENU_STATE.ROBOT when wasShown:
+                    m_RobotUI?.Excute_SelectCurrentRobot();
                     m_MainRobots?.Init_MainRobots(-1);
                     break;
                 case MAINMENU_STATE.ROBOT_HAT when wasShown:
+                    m_RobotUI?.Excute_SelectCurrentRobot();
+                    m_RobotUI?.Set_StartingPanel(-1);
                     m_MainRobots?.Init_MainRobots(-1);
                     m_MainHats?.Off();
                     break;
@@ -299,6 +310,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         m_MainRobots?.Init_MainRobots(key);
         m_RobotScrollSnap?.GoToPage(key, false);
         m_iLastViewRobotKey = key;
+        m_RobotUI?.Init_RobotUI(key);
     }
 
     public void OnClick_RobotHatBtn()
@@ -313,12 +325,14 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         int robot = m_RobotScrollSnap != null ? m_RobotScrollSnap.CurrentPage : (int)(m_DataMgr?.m_PlayerData?.m_enumCurrent_PlayerRobot_Pick ?? 0);
         int hat = m_DataMgr?.Get_Player_Robotdata(robot)?.m_iEquipHatKey ?? 0;
         m_HatScrollSnap?.GoToPage(Math.Max(0, hat), false);
+        m_HatUI?.Init_HatUI();
     }
 
     public void OnClick_DroneBtn(int iManualDroneKey)
     {
         SetMenuButton_ClickState(MAINMENU_BOTTOM_BUTTON_TYPE.DRONE);
         Off_Popup();
+        if (m_MainMenu_State == MAINMENU_STATE.ROBOT) m_RobotUI?.Excute_SelectCurrentRobot();
         m_MainRobots?.Init_MainRobots(-1);
         m_MainHats?.Off();
         Show(m_objChestShowpiece, false);
@@ -352,6 +366,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         m_MainDrones?.Init_MainDrones(key);
         m_DroneScrollSnap?.GoToPage(key, false);
         m_iLastViewDroneKey = key;
+        m_DroneUI?.Init_DroneUI(key);
     }
 
     public void OnClick_CoinBtn()
@@ -667,7 +682,14 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     }
 
     /// <summary>The upgrade panels of the robot, drone and coin screens come with those screens.</summary>
-    public void Refresh_All_UpgradeInfo() { }
+    public void Refresh_All_UpgradeInfo()
+    {
+        var data = m_DataMgr ?? DataManager.Instance;
+        if (data?.m_PlayerData == null) return;
+        if (m_RobotUI != null && m_RobotScrollSnap != null) m_RobotUI.Refresh_Upgrade_UI_Info(data.Get_Player_Robotdata(m_RobotScrollSnap.CurrentPage));
+        if (m_DroneUI != null && m_DroneScrollSnap != null) m_DroneUI.Refresh_Upgrade_UI_Info(data.Get_Player_Dronedata(m_DroneScrollSnap.CurrentPage));
+        m_CoinUI?.Refresh_Upgrade_UI_Info();
+    }
 
     /// <summary>The mission popup: its three slots.</summary>
     public Mission_UI m_MissionUI;
@@ -744,7 +766,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     {
         var data = m_DataMgr ?? DataManager.Instance;
         if (data?.m_PlayerData == null) return;
-        Set_Alert(MAINMENU_BOTTOM_BUTTON_TYPE.CAPSULE, (float)m_iDrawPrice <= (float)data.PlayerData_Get_GemCount());
+        Set_Alert(MAINMENU_BOTTOM_BUTTON_TYPE.CAPSULE, m_CapsuleUI != null ? m_CapsuleUI.Check_CanDraw() : (float)m_iDrawPrice <= (float)data.PlayerData_Get_GemCount());
     }
 
     public void Check_CreateToyshopAlert()
@@ -1094,6 +1116,7 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         m_GameSndMgr?.SndPlay(m_GameSndMgr.m_Audio_UnlockItem);
         if (m_objAssembleEffect != null) { m_objAssembleEffect.SetActive(false); m_objAssembleEffect.SetActive(true); }
         Show(Screen(MAINMENU_STATE.UNLOCK_ACTION), true);
+        m_UnlockActionUI?.Init_Robot_UnlockAction(row);
         if (row.key == (int)PLAYER_ROBOT_TYPE.SHOTGUN)
         {
             yield return new WaitRealSeconds(1f);
