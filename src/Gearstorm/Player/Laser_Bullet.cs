@@ -1,5 +1,4 @@
 using System.Collections;
-using Gearstorm.Enemy;
 using Gearstorm.Pool;
 using Gearstorm.Stage;
 

@@ -143,7 +143,15 @@ public abstract class PlayerParent : Component
         m_arry_crt_ItemActive[(int)ITEM_TYPE.SLOW] = CreateRoutine(Active_Item_Slow());
     }
 
-    protected abstract void Init_PlayerStatus();
+    // Every robot so far takes the shared status, walks, fights and picks things up the same way;
+    // each keeps only its own shots.
+    protected virtual void Init_PlayerStatus() => Init_BaseStatus();
+
+    protected override void Update() => Player_BaseProcess();
+
+    protected override void FixedUpdate() => Move_Player();
+
+    protected override void OnTriggerEnter(Collider other) => Calculate_Collider(other);
 
     /// <summary>The status every robot shares: table speed, upgraded damage and interval, the stage's fire range.</summary>
     protected void Init_BaseStatus()

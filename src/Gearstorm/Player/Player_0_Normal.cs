@@ -17,8 +17,6 @@ public class Player_0_Normal : PlayerParent
         Init_PlayerStatus();
     }
 
-    protected override void Init_PlayerStatus() => Init_BaseStatus();
-
     protected override void Update()
     {
         if (m_transHatParent != null && m_TransHeadEndBone != null)
@@ -28,10 +26,6 @@ public class Player_0_Normal : PlayerParent
         }
         Player_BaseProcess();
     }
-
-    protected override void FixedUpdate() => Move_Player();
-
-    protected override void OnTriggerEnter(Collider other) => Calculate_Collider(other);
 
     protected override void Excute_ShootBullet()
     {

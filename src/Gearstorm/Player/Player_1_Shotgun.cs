@@ -17,18 +17,10 @@ public class Player_1_Shotgun : PlayerParent
         Init_PlayerStatus();
     }
 
-    protected override void Init_PlayerStatus() => Init_BaseStatus();
-
     // Three pellets spread apart: close enough that they all land.
     public override float Get_ShotReach() => MathF.Min(m_fPlayer_FireRange, ShotgunReach);
 
     public const float ShotgunReach = 10f;
-
-    protected override void Update() => Player_BaseProcess();
-
-    protected override void FixedUpdate() => Move_Player();
-
-    protected override void OnTriggerEnter(Collider other) => Calculate_Collider(other);
 
     protected override void Excute_ShootBullet()
     {

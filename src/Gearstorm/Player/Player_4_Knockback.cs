@@ -15,14 +15,6 @@ public class Player_4_Knockback : PlayerParent
         Init_PlayerStatus();
     }
 
-    protected override void Init_PlayerStatus() => Init_BaseStatus();
-
-    protected override void Update() => Player_BaseProcess();
-
-    protected override void FixedUpdate() => Move_Player();
-
-    protected override void OnTriggerEnter(Collider other) => Calculate_Collider(other);
-
     protected override void Excute_ShootBullet()
     {
         if (m_ShootBulletPos == null) return;

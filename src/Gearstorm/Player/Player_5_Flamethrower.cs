@@ -55,17 +55,9 @@ public class Player_5_Flamethrower : PlayerParent
         m_PowerupGradient = new Gradient(powerKeys, alphaKeys);
     }
 
-    protected override void Init_PlayerStatus() => Init_BaseStatus();
-
     // A flame lives 0.13 s and shrinks toward its end: the robot must be well within its flight.
     public override float Get_ShotReach()
         => MathF.Min(m_fPlayer_FireRange, Flamethrower_Bullet.Speed * Flamethrower_Bullet.GrowTime * 2f * 0.75f);
-
-    protected override void Update() => Player_BaseProcess();
-
-    protected override void FixedUpdate() => Move_Player();
-
-    protected override void OnTriggerEnter(Collider other) => Calculate_Collider(other);
 
     protected override void Excute_ShootBullet()
     {

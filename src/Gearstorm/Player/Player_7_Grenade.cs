@@ -18,14 +18,6 @@ public class Player_7_Grenade : PlayerParent
         Init_PlayerStatus();
     }
 
-    protected override void Init_PlayerStatus() => Init_BaseStatus();
-
-    protected override void Update() => Player_BaseProcess();
-
-    protected override void FixedUpdate() => Move_Player();
-
-    protected override void OnTriggerEnter(Collider other) => Calculate_Collider(other);
-
     protected override void Excute_ShootBullet()
     {
         if (m_ShootBulletPos == null) return;

@@ -17,16 +17,8 @@ public class Player_8_SuperShotgun : PlayerParent
         Init_PlayerStatus();
     }
 
-    protected override void Init_PlayerStatus() => Init_BaseStatus();
-
     // Five pellets fanned over 40 degrees: close enough that most land.
     public override float Get_ShotReach() => MathF.Min(m_fPlayer_FireRange, Player_1_Shotgun.ShotgunReach);
-
-    protected override void Update() => Player_BaseProcess();
-
-    protected override void FixedUpdate() => Move_Player();
-
-    protected override void OnTriggerEnter(Collider other) => Calculate_Collider(other);
 
     protected override void Excute_ShootBullet()
     {

@@ -1,5 +1,4 @@
 using Gearstorm.Shell;
-using Gearstorm.Data;
 using Gearstorm.Tests.Data;
 using Gearstorm.Tests.MainMenu;
 using Gearstorm.UI.MainMenu;

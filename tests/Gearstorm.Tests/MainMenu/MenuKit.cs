@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
 using Gearstorm.Tests.Data;

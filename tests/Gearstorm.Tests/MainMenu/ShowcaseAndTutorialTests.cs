@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gearstorm.Data;
-using Gearstorm.Engine;
 using Gearstorm.UI.MainMenu;
 
 namespace Gearstorm.Tests.MainMenu;

@@ -1,5 +1,4 @@
 using Gearstorm.Content;
-using Gearstorm.Data;
 using Gearstorm.Shell;
 
 namespace Gearstorm.UI.MainMenu;

@@ -1,5 +1,4 @@
 using Gearstorm.Content;
-using Gearstorm.Engine;
 using Gearstorm.Shell;
 
 namespace Gearstorm.UI.MainMenu;
