@@ -56,6 +56,8 @@ public sealed class AutoPlayer
     public AutoPlayer(int seed = 0) => _menu = new MenuChoices(seed);
 
     private World _world;
+    // The menu spender presses through this every menu frame: made once, not once a frame.
+    private Func<Button, bool> _pressInWorld;
     private long _frame;
 
     private AdCard _adCard;
@@ -112,6 +114,7 @@ public sealed class AutoPlayer
         if (_world != world)
         {
             _world = world;
+            _pressInWorld = b => Press(_world, b);
             world.Input.Overlay = _input;
         }
         _frame++;
@@ -394,7 +397,7 @@ public sealed class AutoPlayer
 
         var menuChoice = InPlay(world) ? null : _menu.In_MissionPopup(world) ?? _menu.In_EndlessPopup(world);
         if (menuChoice != null) return Press(world, menuChoice);
-        if (!InPlay(world) && _menuSpender.Act(world, b => Press(world, b))) return true;
+        if (!InPlay(world) && _menuSpender.Act(world, _pressInWorld)) return true;
 
         var popup = ButtonPresser.FindAny(world, PopupOk);
         if (popup != null && !InPlay(world)) return Press(world, popup);
