@@ -74,6 +74,9 @@ public class SplashAttack : Component
         // A body of several shapes enters once per shape: it is still one enemy.
         if (m_ListHit.Contains(hitable)) return;
         m_ListHit.Add(hitable);
-        hitable.Hit_Process(m_fSplashDamage);
+        Hit(hitable, obj);
     }
+
+    /// <summary>What an enemy reached by the armed blast takes, once.</summary>
+    protected virtual void Hit(HitableObject hitable, GameObject touched) => hitable.Hit_Process(m_fSplashDamage);
 }
