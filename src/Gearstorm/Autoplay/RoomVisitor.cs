@@ -54,7 +54,12 @@ public sealed class RoomVisitor
         }
         if (++_lookFrames < LookFrames) return true;
         // The close-up of a new toy plays out; an ad on its way is waited for.
-        if (!hub.Is_RoomMainUI_On() || hub.m_bIsClickBackBtn) return true;
+        if (!hub.Is_RoomMainUI_On() || hub.m_bIsClickBackBtn)
+        {
+            // After a close-up the new toy is looked at a moment longer.
+            _lookFrames = LookFrames / 2;
+            return true;
+        }
         if (hub.m_objSystemBlockBack != null && hub.m_objSystemBlockBack.ActiveInHierarchy) return true;
 
         var room = data.Get_Player_Roomdata();

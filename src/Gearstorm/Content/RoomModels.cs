@@ -49,11 +49,11 @@ public static class RoomModels
         BareRoom(items);
         Item(items, 1, V(-3.2f, 0f, 0.4f), 0f, 2.6f, TeddyOnCushion);
         Item(items, 2, V(2.6f, 0f, -3.6f), -20f, 2.4f, WindUpRobot);
-        Item(items, 3, V(-4.2f, 0f, -4.6f), 20f, 1.8f, BallAndBlocks);
+        Item(items, 3, V(-0.2f, 0f, -6.4f), 20f, 1.8f, BallAndBlocks);
         Item(items, 4, V(-4.6f, 0f, 8.7f), -45f, 4.6f, Bookshelf);
-        Item(items, 5, V(-2.2f, 0f, -10.2f + 5.6f + 0.2f), 0f, 1.2f, TrainSet, V(1.4f, 0f, -0.4f));
+        Item(items, 5, V(-5.0f, 0f, -5.4f), 0f, 1.4f, TrainSet, V(-1f, 0f, 1f));
         Item(items, 6, V(7.3f, 0f, -3.4f), 15f, 2.8f, RockingHorse);
-        Item(items, 7, V(1.2f, 0f, 7.8f), 0f, 2.2f, JackInTheBox);
+        Item(items, 7, V(1.2f, 0f, 7.8f), 0f, 3.4f, JackInTheBox);
         Item(items, 8, V(6.2f, 0f, 6.2f), 0f, 4.8f, Castle);
         return items;
     }
@@ -67,6 +67,7 @@ public static class RoomModels
         // Toys are authored facing +z; turned by the heading and a half turn they face the camera.
         toy.LocalRotation = MathEx.FromEuler(0f, Heading + 180f + yaw, 0f);
         build(toy);
+        if (Room.RoomCamManager.Has_ToyBounce(level)) toy.GetChild(0).GameObject.AddComponent<Room.ToyAction>();
         var look = at + V(0f, lookHeight, 0f) + (lookShift ?? Vector3.Zero);
         Node("CamSpot", item, CameraSpot(look));
     }
@@ -366,15 +367,15 @@ public static class RoomModels
     private static void RockingHorse(Transform toy)
     {
         var m = Mesh(Node("Horse", toy));
-        var coat = Colors.Hex("#FFF7EC");
+        var coat = Colors.Hex("#FFE2B8");
         var mane = Colors.Hex("#F29E4C");
         for (int s = -1; s <= 1; s += 2)
         {
-            for (int i = 0; i < 9; i++)
+            for (int i = 0; i < 15; i++)
             {
-                float a = (-50f + i * 12.5f) * MathEx.Deg2Rad;
+                float a = (-52f + i * 7.4f) * MathEx.Deg2Rad;
                 var p = V(MathF.Sin(a) * 4.2f, 4.3f - MathF.Cos(a) * 4.1f, s * 0.8f);
-                m.Add(PrimitiveShape.Box, p, V(1.0f, 0.3f, 0.35f), MathEx.FromEuler(0f, 0f, -a * MathEx.Rad2Deg), Palette.Wood);
+                m.Add(PrimitiveShape.Box, p, V(0.75f, 0.32f, 0.3f), MathEx.FromEuler(0f, 0f, a * MathEx.Rad2Deg), Palette.Red);
             }
             for (int i = -1; i <= 1; i += 2)
                 Part(m, PrimitiveShape.Capsule, V(i * 1.2f, 1.2f, s * 0.6f), V(0.55f, 1.8f, 0.55f), V(s * 8, 0, i * -14), coat);
@@ -382,7 +383,8 @@ public static class RoomModels
         }
         Box(m, V(0f, 0.2f, 0f), V(0.4f, 0.2f, 1.8f), Palette.DarkWood);
         Part(m, PrimitiveShape.Capsule, V(0f, 2.3f, 0f), V(1.7f, 3.6f, 1.5f), V(0, 0, 90), coat);
-        for (int i = 0; i < 5; i++) Ball(m, V(-1.2f + i * 0.6f, 2.7f + (i % 2) * 0.2f, 0.72f - (i % 2) * 0.05f), V(0.5f, 0.4f, 0.12f), Palette.Sky);
+        for (int s = -1; s <= 1; s += 2)
+            for (int i = 0; i < 5; i++) Ball(m, V(-1.2f + i * 0.6f, 2.5f + (i % 2) * 0.35f, s * (0.72f - (i % 2) * 0.05f)), V(0.45f, 0.4f, 0.12f), Colors.Hex("#D9A46A"));
         Part(m, PrimitiveShape.Capsule, V(1.75f, 3.2f, 0f), V(0.9f, 1.8f, 0.9f), V(0, 0, -35), coat);
         Part(m, PrimitiveShape.Capsule, V(2.45f, 3.85f, 0f), V(1f, 1.7f, 0.95f), V(0, 0, 70), coat);
         Ball(m, V(3.15f, 3.55f, 0f), V(0.7f, 0.6f, 0.8f), Palette.Pink);

@@ -202,14 +202,16 @@ public static class ToyShopScene
         var btn = Chunky_Button(LevelupButtonName, m, new Vector2(0f, 60f), new Vector2(760f, 190f), hub.m_ColHammerBtn_Enable, Ink, out var face);
         hub.m_objUpgradeBtn = btn.GameObject;
         hub.m_imgUpgradeBtn = face;
-        Outlined(UiKit.Term("Label", btn.Transform, AnchorPreset.TopCenter, new Vector2(0f, -14f), new Vector2(600f, 84f), "ToyShop_NewToy", 64f, Colors.White), Ink, 6f);
+        // The title and the hammer icon belong to the count, so the level-max text replaces all three.
         var countRow = UiKit.Node("HammerCount", btn.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 18f), new Vector2(360f, 70f));
-        var hammer = UiKit.Image("Hammer", countRow.Transform, AnchorPreset.MiddleLeft, new Vector2(20f, 0f), new Vector2(76f, 76f), Palette.Tangerine, ImageShape.Hammer);
+        hub.m_txtUpgradeBtn_HammerCount = Outlined(UiKit.Label("Text", countRow.Transform, AnchorPreset.StretchAll, new Vector2(45f, 0f), new Vector2(-100f, 0f), "0/5", 60f, Colors.White), Ink);
+        var count = hub.m_txtUpgradeBtn_HammerCount.Transform;
+        var hammer = UiKit.Image("Hammer", count, AnchorPreset.MiddleLeft, new Vector2(-60f, 0f), new Vector2(76f, 76f), Palette.Tangerine, ImageShape.Hammer);
         hammer.OutlineWidth = 4f;
         hammer.OutlineColor = Ink;
         hammer.RaycastTarget = false;
-        hub.m_txtUpgradeBtn_HammerCount = Outlined(UiKit.Label("Text", countRow.Transform, AnchorPreset.StretchAll, new Vector2(45f, 0f), new Vector2(-100f, 0f), "0/5", 60f, Colors.White), Ink);
-        hub.m_txtUpgradeBtn_LevelMax = Outlined(UiKit.Term("LevelMax", btn.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 22f), new Vector2(600f, 76f), "ToyShop_LevelMax", 54f, Colors.White), Ink);
+        Outlined(UiKit.Term("Label", count, AnchorPreset.TopCenter, new Vector2(-22f, 94f), new Vector2(600f, 84f), "ToyShop_NewToy", 64f, Colors.White), Ink, 6f);
+        hub.m_txtUpgradeBtn_LevelMax = Outlined(UiKit.Term("LevelMax", btn.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-60f, -40f), "ToyShop_LevelMax", 72f, Colors.White), Ink);
         hub.m_txtUpgradeBtn_LevelMax.GameObject.SetActive(false);
         btn.AddListener(hub.OnClick_RoomLevelup);
     }
