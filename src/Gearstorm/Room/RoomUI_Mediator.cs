@@ -256,7 +256,8 @@ public sealed class RoomUI_Mediator : Component, ICurrencyIconHub
             made++;
             if (icon == null) continue;
             icon.Init_Toyshop_CurrencyIcon(this, SCENE_TYPE.TOYSHOP, type, pos, m_Created_UI_Parent);
-            icon.Start_GemAction();
+            // The icons burst apart before they fly, so a gift of ten reads as ten.
+            icon.Start_CoinAction();
         }
         // Without a pool the balance is already right; only the counter needs to say so.
         if (pool == null) Refresh_GemCount();
