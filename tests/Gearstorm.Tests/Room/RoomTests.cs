@@ -341,3 +341,117 @@ public sealed class RoomSceneTests
         Assert.InRange(v.Y, 0.38f, 0.62f);
     }
 }
+
+[Collection("Singletons")]
+public sealed class RoomVisitAndMenuTests
+{
+    [Fact]
+    public void The_autoplay_buys_what_the_hammers_allow_takes_the_gems_and_heads_back()
+    {
+        using var k = new RoomKit(level: 0, hammers: 27);
+        var visitor = new Gearstorm.Autoplay.RoomVisitor();
+        var clicked = new List<string>();
+        bool Press(Button b)
+        {
+            clicked.Add(b.Name);
+            if (b.Name == ToyShopScene.BackButtonName) return true;
+            b.Click();
+            return true;
+        }
+        Assert.True(k.Shell.StepUntil(() =>
+        {
+            visitor.Act(k.Shell.World, Press);
+            return clicked.Contains(ToyShopScene.BackButtonName);
+        }, 6000));
+        Assert.Equal(3, k.Room.Get_RoomLevel());
+        Assert.Equal(2, k.Data.PlayerData_Get_HammerCount());
+        Assert.Equal(3, visitor.LevelsBought);
+        // The first item made ten gems due at once; the claim came before the next purchase.
+        Assert.Equal(10, visitor.GemsClaimed);
+        Assert.Equal(ToyShopScene.LevelupButtonName, clicked[0]);
+        Assert.Equal(ToyShopScene.ClaimButtonName, clicked[1]);
+    }
+
+    [Theory]
+    // room level, hammers, gems due: whether a visit is worth it
+    [InlineData(0, 4, false, false)]
+    [InlineData(0, 5, false, true)]
+    [InlineData(4, 19, false, false)]
+    [InlineData(4, 0, true, true)]
+    [InlineData(8, 500, false, false)]
+    public void A_visit_is_worth_it_for_a_toy_or_for_due_gems(int level, int hammers, bool due, bool wanted)
+    {
+        using var kit = new DataTestKit().Started();
+        var data = kit.Data;
+        var room = data.Get_Player_Roomdata();
+        for (int i = 0; i < level; i++) room.Room_LevelUp();
+        if (!due) room.Init_ToyshopReward_Time(kit.Clock.Now);
+        data.m_PlayerData.m_iHammer_currency = hammers;
+        data.m_PlayerData.m_iTotalCurrentStage = 8;
+        Assert.Equal(wanted, Gearstorm.Autoplay.RoomVisitor.Wants_Room(data));
+        data.m_PlayerData.m_iTotalCurrentStage = 6;
+        Assert.False(Gearstorm.Autoplay.RoomVisitor.Wants_Room(data));
+    }
+
+    [Theory]
+    [InlineData(0, 3, "3/5")]
+    [InlineData(1, 3, "3/10")]
+    [InlineData(4, 25, "25/20")]
+    public void The_menu_shows_the_hammers_against_the_next_toy_price(int level, int hammers, string text)
+    {
+        using var k = new Gearstorm.Tests.MainMenu.MenuKit();
+        for (int i = 0; i < level; i++) k.Data.Get_Player_Roomdata().Room_LevelUp();
+        k.Data.m_PlayerData.m_iHammer_currency = hammers;
+        k.Hub.Refresh_ToyShop_ProgressCountUI();
+        Assert.Equal(text, k.Hub.m_txtToyShopProgress.Value);
+    }
+}
+
+[Collection("Singletons")]
+public sealed class RoomCameraTests
+{
+    [Theory]
+    [InlineData(false, true, "Perspective Camera not set")]
+    [InlineData(true, false, "Pivot not set")]
+    public void The_sway_needs_its_camera_and_pivot(bool camera, bool pivot, string line)
+    {
+        using var shell = new ShellWorld();
+        shell.World.MakeCurrent();
+        using var log = new LogCapture();
+        var go = new GameObject("Pivot");
+        var camGo = new GameObject("Cam", go.Transform);
+        camGo.AddComponent<Camera>();
+        var rp = camGo.AddComponent<RPCamera>();
+        if (pivot) rp.pivot = go.Transform;
+        var sway = go.AddComponent<RPCameraController>();
+        if (camera) sway.m_RPCamera = rp;
+        shell.Step(2);
+        Assert.Contains(line, log.Lines);
+        Assert.False(sway.Enabled);
+    }
+
+    [Theory]
+    // pointer across the screen (0 left, 1 right), the heading it turns the pivot to
+    [InlineData(0.5f, 45f)]
+    [InlineData(1f, 51f)]
+    [InlineData(0f, 39f)]
+    public void The_view_leans_toward_the_pointer(float across, float heading)
+    {
+        using var k = new RoomKit(level: 2);
+        var world = k.Shell.World;
+        ((ScriptedInputSource)world.Input.Source).MovePointer(new Vector2(world.Screen.Width * across, world.Screen.Height * 0.5f));
+        k.Step(240);
+        var pivot = world.FindObjectOfType<RPCameraController>().Transform;
+        Assert.Equal(heading, MathEx.ToEuler(pivot.LocalRotation).Y, 1);
+    }
+
+    [Fact]
+    public void A_smoothed_value_closes_on_its_target_and_then_rests()
+    {
+        var v = new SmoothValue { Target = 1f };
+        Assert.True(v.IsMoving);
+        for (int i = 0; i < 600; i++) v.Update(1f / 60f);
+        Assert.False(v.IsMoving);
+        Assert.Equal(1f, v.Value, 5);
+    }
+}
