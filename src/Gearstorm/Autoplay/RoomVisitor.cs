@@ -97,6 +97,8 @@ public sealed class RoomVisitor
 
     private void Claimed(ulong gems)
     {
+        // The gems are watched on their way to the counter.
+        _lookFrames = LookFrames / 2;
         _claims++;
         GemsClaimed += (int)Math.Min(gems, int.MaxValue);
         Log.Write("Autoplay: room gems claimed " + gems);

@@ -300,7 +300,19 @@ public sealed class RoomUI_Mediator : Component, ICurrencyIconHub
         var data = Data;
         if (data == null || m_bIsClickBackBtn) return;
         m_bIsClickBackBtn = true;
+        // Gems still in flight are already in the balance; their icons go home before the scene goes.
+        Return_All_CurrencyObj();
         data.StartRoutine(data.Progress_LoadScene(SceneNames.Mainmenu));
+    }
+
+    public void Return_All_CurrencyObj()
+    {
+        if (m_Created_UI_Parent == null) return;
+        for (int i = m_Created_UI_Parent.ChildCount - 1; i >= 0; i--)
+        {
+            var icon = m_Created_UI_Parent.GetChild(i).GameObject.GetComponent<CurrencyIcon>();
+            if (icon != null) icon.ReturnToPool_ThisObject();
+        }
     }
 
     private static void Show(GameObject go, bool on)
