@@ -52,6 +52,7 @@ public sealed class AutoPlayer
     private readonly PlayScanner _scanner = new();
     private readonly MenuChoices _menu;
     private readonly MenuSpender _menuSpender = new();
+    private readonly RoomVisitor _roomVisitor = new();
 
     public AutoPlayer(int seed = 0) => _menu = new MenuChoices(seed);
 
@@ -104,6 +105,7 @@ public sealed class AutoPlayer
     public PlayScanner Scanner => _scanner;
     public ButtonPresser Presser => _presser;
     public MenuSpender MenuSpender => _menuSpender;
+    public RoomVisitor RoomVisitor => _roomVisitor;
     public int StagesEntered => _stages;
     public int Revives { get; private set; }
     public bool Holding => _holding;
@@ -397,6 +399,7 @@ public sealed class AutoPlayer
 
         var menuChoice = InPlay(world) ? null : _menu.In_MissionPopup(world) ?? _menu.In_EndlessPopup(world);
         if (menuChoice != null) return Press(world, menuChoice);
+        if (!InPlay(world) && _roomVisitor.Act(world, _pressInWorld)) return true;
         if (!InPlay(world) && _menuSpender.Act(world, _pressInWorld)) return true;
 
         var popup = ButtonPresser.FindAny(world, PopupOk);

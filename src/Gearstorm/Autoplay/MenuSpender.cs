@@ -137,6 +137,7 @@ public sealed class MenuSpender
         var tank = data.Get_DailyCoinData();
         if (tank != null && tank.m_ulDailyCoin_CurrentVal > 0 && (tank.m_ulDailyCoin_CurrentVal >= TankWorthCollecting || tank.Check_DailyCoin_IsMax(data.m_DeviceClock.Now))
             && Click(world, press, "Btn_DailyCoin")) return true;
+        if (RoomVisitor.Wants_Room(data) && Click(world, press, RoomVisitor.ToyshopButton)) return true;
         if (Robot_Wanted(data) && Click(world, press, TabRobot)) return true;
         switch (Next_Purchase(data))
         {

@@ -55,6 +55,9 @@ public partial class DataManager
     }
 
     public Player_RoomData Get_Player_Roomdata() => m_PlayerData.m_PlayerRoomDatas;
+    public void Init_ToyshopReward_Time() => m_PlayerData.Init_ToyshopReward_Time(m_DeviceClock.Now);
+    public ulong Get_RoomReward_Count() => m_PlayerData.Get_RoomReward_Count();
+    public int Get_CurrentToyshop_UpgradePrice() => m_PlayerData.Get_CurrentToyshop_UpgradePrice();
 
     public int Get_CurrentStage() => m_PlayerData.m_iCurrentStage_InChapter;
     public int Get_TotalStage() => m_PlayerData.m_iTotalCurrentStage;

@@ -141,6 +141,10 @@ public partial class PlayerData
         m_PlayerRoomDatas.Init(now);
     }
 
+    public void Init_ToyshopReward_Time(DateTime now) => m_PlayerRoomDatas.Init_ToyshopReward_Time(now);
+    public ulong Get_RoomReward_Count() => m_PlayerRoomDatas.Get_RoomReward_Count();
+    public int Get_CurrentToyshop_UpgradePrice() => m_PlayerRoomDatas.Get_Toyshop_UpgradePrice();
+
     public void Ignore_Update() => m_bIsDataUpdated = true;
     public bool Get_IsDataUpdated() => m_bIsDataUpdated;
 

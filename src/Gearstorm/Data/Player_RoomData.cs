@@ -11,6 +11,8 @@ public class Player_RoomData
     public DateTime m_DailyCoin_EndTime;
 
     public static readonly TimeSpan RewardWait = TimeSpan.FromHours(8);
+    /// <summary>Gems of one collection per room level.</summary>
+    public const ulong GemsPerLevel = 10;
 
     public void Init(DateTime now)
     {
@@ -22,6 +24,25 @@ public class Player_RoomData
         m_DailyCoin_EndTime = default;
         Init_ToyshopReward_Time(now);
     }
+
+    /// <summary>
+    /// One more item in the room: a richer collection and the next price. The gem wait runs on, so
+    /// the first collection after the first item is due at once.
+    /// </summary>
+    public void Room_LevelUp()
+    {
+        if (m_iRoomLevel < m_iRoomMaxLevel)
+        {
+            m_iRoomLevel += 1;
+            m_ulRewardGemCount = GemsPerLevel * (ulong)m_iRoomLevel;
+        }
+        Set_Toyshop_Price();
+    }
+
+    public void Set_Toyshop_Price() => m_iCurrentToyShopPrice = Price_AtLevel(m_iRoomLevel);
+
+    /// <summary>Hammers for the item after this level.</summary>
+    public static int Price_AtLevel(int iLevel) => iLevel <= 0 ? 5 : iLevel <= 3 ? 10 : 20;
 
     /// <summary>An empty room has nothing to wait for, so its wait ends in the past.</summary>
     public void Init_ToyshopReward_Time(DateTime now)

@@ -16,17 +16,4 @@ public sealed class Scene_Toyshop : Component
     }
 
     private void Hide_StartBack() => m_imgStartBack?.GameObject.SetActive(false);
-
-    /// <summary>The back button and the device back key return to the menu behind the loading canvas.</summary>
-    public void OnClick_BackBtn()
-    {
-        var data = DataManager.Instance;
-        if (data == null || (data.m_objLoadingCanvas != null && data.m_objLoadingCanvas.ActiveSelf)) return;
-        StartRoutine(data.Progress_LoadScene(SceneNames.Mainmenu));
-    }
-
-    protected override void Update()
-    {
-        if (World.Input.BackPressed) OnClick_BackBtn();
-    }
 }
