@@ -38,7 +38,7 @@ public static class SettingsPanelBuilder
         dim.RaycastTarget = true;
         dim.GameObject.AddComponent<InputBlocker>();
 
-        var size = new Vector2(900f, 1250f);
+        var size = new Vector2(900f, 1320f);
         var window = UiKit.Image("Window", root.Transform, AnchorPreset.Center, new Vector2(0f, 30f), size, Window, ImageShape.RoundedRect, 60f);
         window.OutlineWidth = 10f;
         window.OutlineColor = Edge;
@@ -68,7 +68,7 @@ public static class SettingsPanelBuilder
         y -= RowStep;
         ui.m_objVibrToggle = Toggle_Row(w, VibrationName, "Option_Vibration", t => Icon(t, ImageShape.Lightning), y, ui.OnClick_VibrOnOff);
 
-        var done = UiKit.Button(CloseName, w, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(520f, 150f), Palette.Jade, Colors.Hex("#1E7A55"), null, 0f);
+        var done = UiKit.Button(CloseName, w, AnchorPreset.BottomCenter, new Vector2(0f, 80f), new Vector2(520f, 150f), Palette.Jade, Colors.Hex("#1E7A55"), null, 0f);
         var label = Term("Label", done.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-40f, -30f), "Settings_Done", 68f, Colors.White);
         label.OutlineWidth = 5f;
         label.OutlineColor = Colors.Hex("#1E7A55");
@@ -93,9 +93,9 @@ public static class SettingsPanelBuilder
         row.OutlineWidth = 6f;
         row.OutlineColor = new Vector4(0.23f, 0.16f, 0.48f, 0.35f);
         row.RaycastTarget = false;
-        var iconNode = UiKit.Node("Icon", row.Transform, AnchorPreset.MiddleLeft, new Vector2(60f, 0f), new Vector2(80f, 80f));
+        var iconNode = UiKit.Node("Icon", row.Transform, AnchorPreset.MiddleLeft, new Vector2(34f, 0f), new Vector2(80f, 80f));
         icon(iconNode.Transform);
-        var label = Term("Label", row.Transform, AnchorPreset.MiddleLeft, new Vector2(125f, 0f), new Vector2(300f, 80f), term, 48f, Ink);
+        var label = Term("Label", row.Transform, AnchorPreset.MiddleLeft, new Vector2(140f, 0f), new Vector2(400f, 80f), term, 46f, Ink);
         label.Alignment = TextAlign.Left;
         label.Rect.Pivot = new Vector2(0f, 0.5f);
         return row;
@@ -104,7 +104,7 @@ public static class SettingsPanelBuilder
     private static Slider Slider_Row(Transform window, string name, string term, Action<Transform> icon, float y, out Text value)
     {
         var row = Row(window, name, y, icon, term);
-        var slider = UiKit.Bar(name, row.Transform, AnchorPreset.MiddleRight, new Vector2(-120f, 0f), new Vector2(290f, 44f), Track, Palette.Berry);
+        var slider = UiKit.Bar(name, row.Transform, AnchorPreset.MiddleRight, new Vector2(-140f, 0f), new Vector2(250f, 44f), Track, Palette.Berry);
         slider.Background.OutlineColor = Colors.WithAlpha(Ink, 0.55f);
         slider.Background.OutlineWidth = 4f;
         slider.Interactable = true;
@@ -113,14 +113,14 @@ public static class SettingsPanelBuilder
         slider.Max = PlayerSettings.MaxVolume;
         // A knob the pointer can catch: bigger than the bar, and the bar's hit area grows with it.
         var handleArea = UiKit.Node("HandleArea", slider.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
-        var handle = UiKit.Image("Handle", handleArea.Transform, AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(70f, 70f), Colors.White, ImageShape.Circle);
+        var handle = UiKit.Image("Handle", handleArea.Transform, AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(62f, 62f), Colors.White, ImageShape.Circle);
         handle.OutlineWidth = 7f;
         handle.OutlineColor = Palette.Berry;
         handle.Shadow = true;
         handle.ShadowOffset = new Vector2(0f, -5f);
         handle.RaycastTarget = false;
         slider.HandleRect = handle.Rect;
-        value = UiKit.Label("Value", row.Transform, AnchorPreset.MiddleRight, new Vector2(-30f, 0f), new Vector2(80f, 70f), "0", 46f, Ink);
+        value = UiKit.Label("Value", row.Transform, AnchorPreset.MiddleRight, new Vector2(-22f, 0f), new Vector2(80f, 70f), "0", 44f, Ink);
         value.Alignment = TextAlign.Right;
         value.Rect.Pivot = new Vector2(1f, 0.5f);
         value.RaycastTarget = false;

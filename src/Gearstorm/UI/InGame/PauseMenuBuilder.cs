@@ -66,8 +66,9 @@ public static class PauseMenuBuilder
         sure.GameObject.SetActive(false);
         ui.m_objLeaveConfirmLabel = sure.GameObject;
 
-        var note = Term("LeaveNote", w, AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(720f, 60f), "Pause_LeaveNote", 38f, Colors.WithAlpha(SettingsPanelBuilder.Ink, 0.7f));
+        var note = Term("LeaveNote", w, AnchorPreset.BottomCenter, new Vector2(0f, 50f), new Vector2(700f, 120f), "Pause_LeaveNote", 42f, Colors.WithAlpha(SettingsPanelBuilder.Ink, 0.75f));
         note.Bold = false;
+        note.Wrap = true;
 
         var hint = Term("BackHint", root.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 250f), new Vector2(900f, 70f), "Pause_BackHint", 44f, Palette.Cream);
         hint.OutlineWidth = 4f;

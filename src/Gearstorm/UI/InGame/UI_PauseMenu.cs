@@ -96,6 +96,7 @@ public sealed class UI_PauseMenu : Component
         }
         m_objPauseRoot.SetActive(true);
         Hide(m_Settings?.GameObject);
+        Log.Write("Pause menu: open, the stage is stopped");
         var panel = m_objPauseRoot.Transform;
         panel.KillTweens();
         panel.LocalScale = new Vector3(0.9f, 0.9f, 1f);
@@ -105,7 +106,7 @@ public sealed class UI_PauseMenu : Component
     private static string Format_Stage(int n)
     {
         var loc = GameServices.Localization;
-        return loc != null ? loc.Format("Pause_Stage", n) : "STAGE " + UiFormat.Integer(n);
+        return loc != null ? loc.Format("Stage_Number", n) : "STAGE " + UiFormat.Integer(n);
     }
 
     /// <summary>Back to the stage as it was: the same speed (full, slowed under a lifted finger, or still waiting for the first touch).</summary>
@@ -119,6 +120,7 @@ public sealed class UI_PauseMenu : Component
         time.TimeScale = m_fSavedTimeScale;
         time.FixedDeltaTime = m_fSavedFixedStep;
         if (m_bSavedJoystick) m_UI_Mediator?.Joystick_On();
+        Log.Write("Pause menu: resumed at time scale " + UiFormat.Format("{0:0.##}", (double)m_fSavedTimeScale));
     }
 
     /// <summary>The slow motion of a lifted finger began while paused: it is what the stage resumes to.</summary>
@@ -185,6 +187,7 @@ public sealed class UI_PauseMenu : Component
         var hub = m_UI_Mediator;
         Hide_All();
         if (dir == null || hub == null) return;
+        Log.Write("Pause menu: the player left the stage; it counts as failed");
         dir.Set_StageState(STAGE_STATE.SYSTEMSTOP);
         hub.Joystick_Off();
         dir.m_ObjVal_Mediator?.Disable_PlayerMove();
