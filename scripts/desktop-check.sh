@@ -207,7 +207,7 @@ shot menu-windowed
 click 975 265
 sleep 0.5
 shot options-popup
-click 540 960
+click 540 1000
 sleep 0.5
 shot options-settings
 stop_game

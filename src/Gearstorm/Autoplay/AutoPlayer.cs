@@ -128,6 +128,9 @@ public sealed class AutoPlayer
         FindRefs(world);
         WatchForDeath();
         if (HandleAd(world)) return;
+        // A window that lost its focus paused the stage; the built-in player plays on.
+        var resume = ButtonPresser.Find(world, UI.InGame.PauseMenuBuilder.Btn_Resume);
+        if (resume != null && Press(world, resume)) return;
         if (HandleScreens(world)) return;
         if (InPlay(world)) { Play(world); return; }
         LetGo();

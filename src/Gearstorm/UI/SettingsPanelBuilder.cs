@@ -104,7 +104,7 @@ public static class SettingsPanelBuilder
     private static Slider Slider_Row(Transform window, string name, string term, Action<Transform> icon, float y, out Text value)
     {
         var row = Row(window, name, y, icon, term);
-        var slider = UiKit.Bar(name, row.Transform, AnchorPreset.MiddleRight, new Vector2(-140f, 0f), new Vector2(250f, 44f), Track, Palette.Berry);
+        var slider = UiKit.Bar(name, row.Transform, AnchorPreset.MiddleRight, new Vector2(-150f, 0f), new Vector2(240f, 44f), Track, Palette.Berry);
         slider.Background.OutlineColor = Colors.WithAlpha(Ink, 0.55f);
         slider.Background.OutlineWidth = 4f;
         slider.Interactable = true;
@@ -120,7 +120,7 @@ public static class SettingsPanelBuilder
         handle.ShadowOffset = new Vector2(0f, -5f);
         handle.RaycastTarget = false;
         slider.HandleRect = handle.Rect;
-        value = UiKit.Label("Value", row.Transform, AnchorPreset.MiddleRight, new Vector2(-22f, 0f), new Vector2(80f, 70f), "0", 44f, Ink);
+        value = UiKit.Label("Value", row.Transform, AnchorPreset.MiddleRight, new Vector2(-18f, 0f), new Vector2(74f, 70f), "0", 40f, Ink);
         value.Alignment = TextAlign.Right;
         value.Rect.Pivot = new Vector2(1f, 0.5f);
         value.RaycastTarget = false;

@@ -60,6 +60,7 @@ public static class PauseMenuBuilder
         leave.PressSound = GameSoundManager.ExitPressSound;
         leave.AddListener(ui.OnClick_Leave);
         ui.m_objLeaveLabel = leaveLabel.GameObject;
+        ui.m_TransLeaveBtn = leave.Transform;
         var sure = Term("ConfirmLabel", leave.Transform, AnchorPreset.StretchAll, new Vector2(50f, 0f), new Vector2(-200f, -40f), "Pause_LeaveConfirm", 54f, Colors.White);
         sure.OutlineWidth = 5f;
         sure.OutlineColor = AlertLip;

@@ -19,6 +19,7 @@ public sealed class UI_PauseMenu : Component
     public Settings_UI m_Settings;
     public GameObject m_objLeaveLabel;
     public GameObject m_objLeaveConfirmLabel;
+    public Transform m_TransLeaveBtn;
     public Text m_txtStageNum;
 
     /// <summary>Real seconds the leave button waits for its second press.</summary>
@@ -174,6 +175,12 @@ public sealed class UI_PauseMenu : Component
     {
         m_objLeaveLabel?.SetActive(!confirm);
         m_objLeaveConfirmLabel?.SetActive(confirm);
+        var button = m_TransLeaveBtn;
+        if (button == null) return;
+        // The question beats while it waits for its answer.
+        button.KillTweens();
+        button.LocalScale = Vector3.One;
+        if (confirm) button.TweenScale(1.06f, 0.3f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
     }
 
     /// <summary>
