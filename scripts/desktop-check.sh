@@ -3,10 +3,11 @@
 # the pointer and pressing keys, and says PASS or FAIL for each of:
 #   - Escape pauses a stage (the pause menu opens, the stage stops) and Escape resumes it;
 #   - LEAVE STAGE, pressed twice, returns to the menu with the stage counted as failed;
-#   - F11 toggles fullscreen (the window covers the screen, then comes back);
-#   - the settings (a volume, screen shake) and the window's mode survive a restart.
+#   - F11 and Alt+Enter toggle fullscreen (the window covers the screen, then comes back);
+#   - the settings (a volume, screen shake) and the window's mode survive a restart;
+#   - the first window is 85 % of the screen's height at 9:16, with the gear icon and a legible minimum size.
 # Screenshots of each step go to OUT (default /tmp/gearstorm-desktop-check).
-# Needs Xvfb, xdotool and xwd (apt-get install -y xvfb xdotool x11-apps).
+# Needs Xvfb, xdotool, xprop and xwd (apt-get install -y xvfb xdotool x11-utils x11-apps).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -15,8 +16,8 @@ DATA="$OUT/data"
 SCREEN=:${GEARSTORM_CHECK_DISPLAY:-57}
 rm -rf "$OUT"
 mkdir -p "$OUT"
-for tool in Xvfb xdotool xwd; do
-  command -v "$tool" >/dev/null || { echo "$tool is needed (apt-get install -y xvfb xdotool x11-apps)" >&2; exit 1; }
+for tool in Xvfb xdotool xprop xwd; do
+  command -v "$tool" >/dev/null || { echo "$tool is needed (apt-get install -y xvfb xdotool x11-utils x11-apps)" >&2; exit 1; }
 done
 
 dotnet build src/Gearstorm -v quiet -nologo >/dev/null
@@ -124,6 +125,10 @@ json_value() { python3 -c "import json,sys; d=json.load(open(sys.argv[1])); prin
 # ---- run 1: a new player's first stage -------------------------------------------------------
 
 start_game 1
+geometry
+if (( WIDTH == 489 && HEIGHT == 870 )); then pass "the first window is 85 % of the 1024 px screen at 9:16 (${WIDTH}x${HEIGHT})"; else fail "the first window is ${WIDTH}x${HEIGHT}"; fi
+if xprop -id "$WID" _NET_WM_ICON | grep -q "Icon (64 x 64)"; then pass "the window has its 64 px gear icon"; else fail "the window has no icon"; fi
+if xprop -id "$WID" WM_NORMAL_HINTS | grep -q "minimum size: 360 by 640"; then pass "the window cannot be made smaller than 360x640"; else fail "the window has no minimum size"; fi
 # A first start goes straight into the first stage; the robot drops in, then waits for a touch.
 for ((i = 0; i < 200; i++)); do grep -q Stage_Start_0 "$DATA/analytics.jsonl" 2>/dev/null && break; sleep 0.1; done
 sleep 2.5
@@ -171,6 +176,10 @@ click 540 1105
 wait_log "left the stage" 5 || true
 sleep 2
 shot menu-after-leave
+# The player moves the window aside, then goes fullscreen before quitting: the restart must
+# remember both the mode and the place the window had.
+xdotool windowmove "$WID" 120 40
+sleep 0.5
 # Back in fullscreen before quitting, so the restart can show the mode was remembered.
 key F11
 sleep 0.8
@@ -202,7 +211,16 @@ fi
 shot menu-restart
 key F11
 sleep 0.8
+geometry
+left=$(json_value "$DATA/preferences.json" "['window']")
+if [ "$left" = "{'x': $X, 'y': $Y, 'width': $WIDTH, 'height': $HEIGHT}" ]; then pass "out of fullscreen the window is back where it was left ($left)"; else fail "the window came back at $X,$Y ${WIDTH}x${HEIGHT}, not $left"; fi
 shot menu-windowed
+key alt+Return
+sleep 0.8
+geometry
+if (( WIDTH == 1280 && HEIGHT == 1024 )); then pass "Alt+Enter turns fullscreen on too"; else fail "Alt+Enter did not go fullscreen (${WIDTH}x${HEIGHT})"; fi
+key alt+Return
+sleep 0.8
 # The options popup (the gear at the top right), then its settings button.
 click 975 265
 sleep 0.5
