@@ -57,8 +57,10 @@ public static class SettingsPanelBuilder
 
         float y = FirstRowY;
         ui.m_SliderMusic = Slider_Row(w, MusicSliderName, "Settings_Music", Music_Icon, y, out ui.m_txtMusicValue);
+        ui.m_SliderMusic.ValueChanged += ui.On_MusicChanged;
         y -= RowStep;
         ui.m_SliderEffects = Slider_Row(w, EffectsSliderName, "Settings_Effects", Effects_Icon, y, out ui.m_txtEffectsValue);
+        ui.m_SliderEffects.ValueChanged += ui.On_EffectsChanged;
         y -= RowStep;
         ui.m_objShakeToggle = Toggle_Row(w, ShakeName, "Settings_Shake", Shake_Icon, y, ui.OnClick_ShakeOnOff);
         y -= RowStep;

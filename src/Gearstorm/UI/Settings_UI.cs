@@ -28,16 +28,11 @@ public sealed class Settings_UI : Component
     public event Action Closed;
 
     private bool m_bDirty;
-    private bool m_bWired;
 
     private DataManager Data => m_DataMgr ?? DataManager.Instance;
     private static PlayerSettings Settings => PlayerSettings.Current;
 
-    protected override void OnEnabled()
-    {
-        Wire();
-        Refresh();
-    }
+    protected override void OnEnabled() => Refresh();
 
     protected override void OnDisabled()
     {
@@ -46,14 +41,6 @@ public sealed class Settings_UI : Component
     }
 
     protected override void OnAppQuit() => Save_IfChanged();
-
-    private void Wire()
-    {
-        if (m_bWired) return;
-        m_bWired = true;
-        if (m_SliderMusic != null) m_SliderMusic.ValueChanged += On_MusicChanged;
-        if (m_SliderEffects != null) m_SliderEffects.ValueChanged += On_EffectsChanged;
-    }
 
     public void Refresh()
     {
