@@ -115,7 +115,8 @@ public static class SettingsPanelBuilder
         slider.Max = PlayerSettings.MaxVolume;
         // A knob the pointer can catch: bigger than the bar, and the bar's hit area grows with it.
         var handleArea = UiKit.Node("HandleArea", slider.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
-        var handle = UiKit.Image("Handle", handleArea.Transform, AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(62f, 62f), Colors.White, ImageShape.Circle);
+        // Centred on the value: the slider moves its anchors, the pivot keeps the knob over the fill's end.
+        var handle = UiKit.Image("Handle", handleArea.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(62f, 62f), Colors.White, ImageShape.Circle);
         handle.OutlineWidth = 7f;
         handle.OutlineColor = Palette.Berry;
         handle.Shadow = true;
