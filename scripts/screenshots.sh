@@ -21,7 +21,8 @@ fi
 
 dotnet build src/Gearstorm -c Release -v quiet -nologo
 game() { dotnet run --no-build -c Release --project src/Gearstorm -- "$@"; }
-window() { xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --no-build -c Release --project src/Gearstorm -- "$@"; }
+# The README's pictures keep the phone-sized window they were first taken in.
+window() { xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --no-build -c Release --project src/Gearstorm -- --window 540x960 "$@"; }
 
 # Run 1: logo, first stage, clear screen.
 window --data-dir "$WORK/fresh" --seed 7 --autoplay --ads never --frames 980 \

@@ -39,6 +39,8 @@ public sealed class GameApp
         GameServices.DataFolder = DataDir;
         GameServices.Game = GameSettings.Load(settingsPath);
         GameServices.Platform = PlatformServices.CreateDesktop(settings, DataDir, _world.DeviceClock);
+        PlayerSettings.Current = PlayerSettings.Load(Path.Combine(DataDir, PlayerSettings.FileName));
+        PlayerSettings.Current.Apply_Audio(_world.Audio);
         // Texts built with a term follow the player's language from here on.
         UI.TermLocalizer.Install(_world, GameServices.Localization);
 
@@ -50,6 +52,41 @@ public sealed class GameApp
         ToyShopScene.Register(_world);
         _world.Scenes.SceneLoaded += OnSceneLoaded;
         _world.Scenes.LoadNow(SceneNames.Logo);
+    }
+
+    /// <summary>
+    /// The first window: an exact --window size (opened as a window, since the figures are measured
+    /// in it), else where the player left it, fullscreen if that was how it was left.
+    /// </summary>
+    public void Set_WindowOptions(HostOptions host)
+    {
+        var s = PlayerSettings.Current;
+        if (_options.Window is var (w, h))
+        {
+            host.ExactWindow = new WindowPlacement(0, 0, w, h);
+            return;
+        }
+        host.RememberedWindow = s.Window;
+        host.Fullscreen = s.Fullscreen;
+    }
+
+    /// <summary>Fullscreen changed by the keys the window reads itself (F11, Alt+Enter) is remembered too.</summary>
+    private void Follow_WindowMode(World world)
+    {
+        if (ReferenceEquals(_window, world.Window)) return;
+        if (_window != null) _window.FullscreenChanged -= On_FullscreenChanged;
+        _window = world.Window;
+        if (_window != null) _window.FullscreenChanged += On_FullscreenChanged;
+    }
+
+    private IWindowMode _window;
+
+    private static void On_FullscreenChanged(bool on)
+    {
+        var s = PlayerSettings.Current;
+        if (s.Fullscreen == on) return;
+        s.Fullscreen = on;
+        s.Save();
     }
 
     /// <summary>Boot ends with the first menu or stage frame, which the menu scene opens.</summary>
@@ -86,6 +123,7 @@ public sealed class GameApp
             world.Quit();
             return;
         }
+        Follow_WindowMode(world);
         Note_PlayKind(world);
         if (!_options.Autoplay) return;
         _autoplayWatch.Restart();
@@ -114,7 +152,20 @@ public sealed class GameApp
         // A run that ended before the menu still says how long its boot ran.
         if (!_world.Stats.BootComplete) _world.Stats.BootMs = _boot.Elapsed.TotalMilliseconds;
         GameHaptics.Write_StageCounts();
+        Remember_Window();
         GameServices.Platform?.Dispose();
+    }
+
+    /// <summary>A window the player sized and placed opens there next time; a --window run is a one-off.</summary>
+    private void Remember_Window()
+    {
+        if (_options.Headless || _options.Window != null) return;
+        var place = _world.Window?.Placement ?? default;
+        if (!place.HasSize) return;
+        var s = PlayerSettings.Current;
+        s.Window = place;
+        s.Fullscreen = _world.Window.IsFullscreen;
+        s.Save();
     }
 
     public RunReport.PlayerSummary PlayerSummary()

@@ -92,6 +92,7 @@ public static class Program
             app.Install();
 
             var host = new HostOptions { Frames = options.Frames, BeforeFrame = app.BeforeFrame };
+            app.Set_WindowOptions(host);
             foreach (var (frame, path) in options.Screenshots) host.Screenshots[frame] = path;
             int exit;
             long frames;

@@ -19,7 +19,10 @@ public sealed class DesktopHost
     {
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowTitle);
+        var first = options.ExactWindow is { HasSize: true } exact ? exact : new WindowPlacement(0, 0, WindowSizing.FallbackWidth, WindowSizing.FallbackHeight);
+        RL.InitWindow(first.Width, first.Height, options.WindowTitle);
+        var window = Open_Window(options);
+        world.Window = window;
         // We pace frames ourselves so that the measured draw time is the drawing, not the wait.
         RL.SetTargetFPS(0);
         var pacer = new FramePacer(world.Time.TargetFrameRate);
@@ -66,6 +69,8 @@ public sealed class DesktopHost
         while (!world.QuitRequested && (options.Frames <= 0 || frames < options.Frames))
         {
             if (RL.WindowShouldClose()) break;
+            window.Poll_Keys();
+            window.Follow_Placement();
             Letterbox(world.Screen);
             var nowFocused = RL.IsWindowFocused();
             if (nowFocused != focused)
@@ -92,6 +97,36 @@ public sealed class DesktopHost
         renderer.Unload();
         RL.CloseWindow();
         return world.ExitCode;
+    }
+
+    /// <summary>
+    /// Sizes and places the window (an exact size, the remembered place, or most of the monitor's
+    /// height), keeps it above the legible minimum, gives it the gear icon, and goes fullscreen if asked.
+    /// </summary>
+    private static DesktopWindowMode Open_Window(HostOptions options)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        var place = WindowSizing.Choose(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor), options.ExactWindow, options.RememberedWindow);
+        RL.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
+        if (place.Width != RL.GetScreenWidth() || place.Height != RL.GetScreenHeight()) RL.SetWindowSize(place.Width, place.Height);
+        RL.SetWindowPosition(place.X, place.Y);
+        Set_Icon();
+        var window = new DesktopWindowMode();
+        window.Follow_Placement();
+        if (options.Fullscreen) window.SetFullscreen(true);
+        return window;
+    }
+
+    private static unsafe void Set_Icon()
+    {
+        const int size = 64;
+        var pixels = GearEmblem.Pixels(size);
+        var image = RL.GenImageColor(size, size, new Color(0, 0, 0, 0));
+        // A freshly generated image is 8-bit RGBA, the layout the pixels are in.
+        var target = new Span<byte>(image.Data, size * size * 4);
+        pixels.CopyTo(target);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     /// <summary>Fits the 9:16 view inside the window, centred, with bars on the long sides.</summary>

@@ -11,12 +11,20 @@ public sealed class AudioSource : Component
     private float _pitch = 1f;
     private bool _mute;
     private int _mainVoice;
+    private AudioGroup _group = AudioGroup.Effects;
 
     public AudioClip Clip { get; set; }
     /// <summary>Whether <see cref="Play"/> repeats the clip until stopped (taken at the next Play).</summary>
     public bool Loop { get; set; }
     /// <summary>Plays the clip whenever the source becomes active (music that plays while shown).</summary>
     public bool PlayOnEnable { get; set; }
+
+    /// <summary>Which of the listener's volumes this source follows (effects unless it is music).</summary>
+    public AudioGroup Group
+    {
+        get => _group;
+        set { if (_group == value) return; _group = value; Refresh(); }
+    }
 
     public float Volume
     {

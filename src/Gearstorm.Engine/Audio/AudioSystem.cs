@@ -16,6 +16,8 @@ public sealed class AudioSystem
     private int _nextId = 1;
     private bool _enabled = true;
     private float _volume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     private struct Voice
     {
@@ -63,6 +65,34 @@ public sealed class AudioSystem
     }
 
     public float HeardVolume => _enabled ? _volume : 0f;
+
+    /// <summary>The share of the master volume that music sources get, in [0, 1].</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set { _musicVolume = Clamp01(value); RefreshAllVoices(); }
+    }
+
+    /// <summary>The share of the master volume that every other sound gets, in [0, 1].</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set { _effectsVolume = Clamp01(value); RefreshAllVoices(); }
+    }
+
+    /// <summary>What a voice of this group is scaled by before the master volume.</summary>
+    public float GroupVolume(AudioGroup group) => group == AudioGroup.Music ? _musicVolume : _effectsVolume;
+
+    private static float Clamp01(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+
+    private void RefreshAllVoices()
+    {
+        for (var i = 0; i < MaxVoices; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.Id != 0) _device.SetVoice(i, VolumeOf(in v), PitchOf(in v));
+        }
+    }
 
     public int ActiveVoiceCount
     {
@@ -177,10 +207,11 @@ public sealed class AudioSystem
 
     // ---- helpers -----------------------------------------------------------------------------
 
-    private static float VolumeOf(in Voice v)
+    /// <summary>The voice's loudness under the master volume: its source's and its group's share.</summary>
+    private float VolumeOf(in Voice v)
     {
-        if (v.Owner == null) return v.VolumeScale;
-        return v.Owner.Mute ? 0f : v.Owner.Volume * v.VolumeScale;
+        if (v.Owner == null) return v.VolumeScale * _effectsVolume;
+        return v.Owner.Mute ? 0f : v.Owner.Volume * v.VolumeScale * GroupVolume(v.Owner.Group);
     }
 
     private static float PitchOf(in Voice v) => v.Owner == null ? v.Pitch : ClampPitch(v.Owner.Pitch);

@@ -55,6 +55,8 @@ public sealed class World
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
     public ScreenInfo Screen { get; } = new();
+    /// <summary>The window's mode; the desktop host puts its own in, a run without a window keeps this stand-in.</summary>
+    public IWindowMode Window { get; set; } = new RecordingWindowMode();
     public FrameStats Stats { get; } = new();
 
     public IReadOnlyList<GameObject> Roots => _roots;

@@ -8,8 +8,12 @@ public sealed class HostOptions
     /// <summary>Frame number -> PNG path, for the windowed host.</summary>
     public Dictionary<long, string> Screenshots { get; } = new();
     public string WindowTitle { get; set; } = "Gearstorm";
-    public int WindowWidth { get; set; } = 540;
-    public int WindowHeight { get; set; } = 960;
+    /// <summary>An exact first window size (the performance figures use one); null: the host chooses.</summary>
+    public WindowPlacement? ExactWindow { get; set; }
+    /// <summary>Where the player left the window last time, if anywhere.</summary>
+    public WindowPlacement? RememberedWindow { get; set; }
+    /// <summary>Open fullscreen (a borderless window over the monitor).</summary>
+    public bool Fullscreen { get; set; }
     /// <summary>Called once per frame before the world steps; the game's autoplay player hooks in here.</summary>
     public Action<World> BeforeFrame { get; set; }
 }

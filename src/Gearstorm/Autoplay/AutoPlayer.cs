@@ -130,6 +130,9 @@ public sealed class AutoPlayer
         FindRefs(world);
         WatchForDeath();
         if (HandleAd(world)) return;
+        // A window that lost its focus paused the stage; the built-in player plays on.
+        var resume = world.Time.TimeScale == 0f ? ButtonPresser.Find(world, UI.InGame.PauseMenuBuilder.Btn_Resume) : null;
+        if (resume != null && Press(world, resume)) return;
         if (HandleScreens(world)) return;
         if (InPlay(world)) { Play(world); return; }
         LetGo();

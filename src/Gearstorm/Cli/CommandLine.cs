@@ -16,6 +16,8 @@ public sealed class CommandLine
     public string ReportPath { get; private set; }
     public AdsMode Ads { get; private set; } = AdsMode.Ready;
     public bool ShowHelp { get; private set; }
+    /// <summary>An exact window size from --window; null lets the window fit the monitor.</summary>
+    public (int Width, int Height)? Window { get; private set; }
 
     public const string Usage = """
         Usage: Gearstorm [options]
@@ -27,6 +29,7 @@ public sealed class CommandLine
           --screenshot FRAME:PATH   (window) write frame FRAME as a PNG; may repeat
           --report PATH             write a JSON summary of the run at exit
           --ads ready|never|instant behaviour of the ad stand-in (default: ready after about a second)
+          --window WIDTHxHEIGHT     (window) open at exactly this size, e.g. 540x960 (default: 85 % of the monitor's height)
           --help                    this text
         """;
 
@@ -74,6 +77,12 @@ public sealed class CommandLine
                         "instant" => AdsMode.Instant,
                         _ => throw new FormatException($"--ads takes ready, never or instant, not '{mode}'"),
                     };
+                    break;
+                case "--window":
+                    var size = Next();
+                    if (!WindowSizing.TryParse(size, out int ww, out int wh))
+                        throw new FormatException($"--window takes WIDTHxHEIGHT of at least {WindowSizing.MinWidth}x{WindowSizing.MinHeight}, not '{size}'");
+                    c.Window = (ww, wh);
                     break;
                 case "--help" or "-h": c.ShowHelp = true; break;
                 default: throw new FormatException($"unknown option '{a}'");

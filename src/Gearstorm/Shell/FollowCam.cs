@@ -71,6 +71,8 @@ public sealed class FollowCam : Component
     private void Shake(float strength)
     {
         if (m_transShake == null) return;
+        // A player who turned the shake off keeps a steady view; the hits still read by their flash and sound.
+        if (!PlayerSettings.Current.ScreenShake) return;
         m_transShake.KillTweens();
         m_transShake.Position = Vector3.Zero;
         m_transShake.TweenShakePosition(0.5f, strength, 30, 90f, true);

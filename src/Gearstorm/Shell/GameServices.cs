@@ -31,5 +31,6 @@ public static class GameServices
         DataFolder = null;
         Platform = null;
         Game = new GameSettings();
+        PlayerSettings.Current = new PlayerSettings();
     }
 }

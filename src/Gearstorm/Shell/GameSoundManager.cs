@@ -100,6 +100,7 @@ public sealed class GameSoundManager : KeptSingleton<GameSoundManager>
         source.Loop = true;
         source.PlayOnEnable = true;
         source.Volume = 0.55f;
+        source.Group = AudioGroup.Music;
     }
 
     /// <summary>

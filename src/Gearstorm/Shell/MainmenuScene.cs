@@ -110,6 +110,7 @@ public static class MainmenuScene
         source.Loop = true;
         source.PlayOnEnable = true;
         source.Volume = 0.55f;
+        source.Group = AudioGroup.Music;
         source.Clip = GameSoundManager.Instance?.m_GameBGM_Clip;
         bgm.SetActive(false);
 

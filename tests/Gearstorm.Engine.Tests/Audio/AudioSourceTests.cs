@@ -137,6 +137,33 @@ public class AudioSourceTests
         Assert.Equal(0, _device.PlayCount);
     }
 
+    [Theory]
+    [InlineData(AudioGroup.Music, 0.4f, 1f, 0.5f * 0.4f)]
+    [InlineData(AudioGroup.Effects, 0.4f, 1f, 0.5f)]
+    [InlineData(AudioGroup.Effects, 1f, 0.3f, 0.5f * 0.3f)]
+    [InlineData(AudioGroup.Music, 0f, 1f, 0f)]
+    public void A_source_is_heard_at_its_groups_share_even_while_it_sounds(AudioGroup group, float music, float effects, float heard)
+    {
+        var source = Source(Music, loop: true);
+        source.Group = group;
+        source.Volume = 0.5f;
+        source.Play();
+        // Set while the voice sounds: the player moves the slider during the music.
+        _world.Audio.MusicVolume = music;
+        _world.Audio.EffectsVolume = effects;
+        Assert.Equal(heard, _device.HeardVolume(Music), 5);
+        Assert.Equal(1f, _device.MasterVolume);
+    }
+
+    [Fact]
+    public void A_sound_with_no_source_is_an_effect()
+    {
+        _world.Audio.EffectsVolume = 0.25f;
+        _world.Audio.MusicVolume = 1f;
+        _world.Audio.Play(Short, 0.8f);
+        Assert.Equal(0.2f, _device.HeardVolume(Short), 5);
+    }
+
     [Fact]
     public void Volume_mute_listener_and_master_reach_the_device()
     {

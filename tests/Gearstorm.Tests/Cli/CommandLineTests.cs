@@ -11,6 +11,7 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/x", "--headless", "--frames", "600", "--autoplay", "--seed", "-4",
             "--screenshot", "20:a.png", "--screenshot", "90:/tmp/b:c.png", "--report", "r.json", "--ads", "never",
+            "--window", "540x960",
         });
         Assert.Equal("/tmp/x", c.DataDir);
         Assert.True(c.Headless);
@@ -21,6 +22,7 @@ public class CommandLineTests
         Assert.Equal("/tmp/b:c.png", c.Screenshots[90]);
         Assert.Equal("r.json", c.ReportPath);
         Assert.Equal(AdsMode.Never, c.Ads);
+        Assert.Equal((540, 960), c.Window);
     }
 
     [Theory]
@@ -34,6 +36,10 @@ public class CommandLineTests
     [InlineData("--screenshot", "20:")]
     [InlineData("--ads", "sometimes")]
     [InlineData("--fullscreen")]
+    [InlineData("--window")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "200x300")]
+    [InlineData("--window", "wide")]
     public void A_bad_option_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));

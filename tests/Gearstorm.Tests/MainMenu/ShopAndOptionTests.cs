@@ -131,6 +131,34 @@ public sealed class ShopAndOptionTests
     }
 
     [Fact]
+    public void The_options_open_the_settings_panel_and_back_closes_it_first_with_the_switches_in_step()
+    {
+        using var k = new MenuKit();
+        k.Hub.OnClick_OptionBtn();
+        k.Step();
+        var ui = k.Hub.m_ObjArry_PopUI[(int)POPUP_UI.OPTION].GetComponent<Option_UI>();
+        ui.OnClick_SettingsBtn();
+        k.Step();
+        var panel = ui.m_Settings;
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+
+        // The record's sound switch, flipped in the panel, reads the same on the options behind it.
+        panel.OnClick_SoundOnOff();
+        Assert.False(k.Data.m_PlayerData.m_bOption_Sound);
+        Assert.Equal(0f, k.World.Audio.Volume);
+        panel.m_SliderEffects.Value = 40f;
+        Assert.Equal(40, PlayerSettings.Current.EffectsVolume);
+        Assert.Equal(0.4f, k.World.Audio.EffectsVolume, 5);
+
+        k.PressBack();
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.True(k.Open(POPUP_UI.OPTION));
+        Assert.True(ui.m_objSndToggle.Transform.GetChild(1).GameObject.ActiveSelf);
+        k.PressBack();
+        Assert.False(k.Open(POPUP_UI.OPTION));
+    }
+
+    [Fact]
     public void Back_with_the_language_panel_open_closes_only_the_panel()
     {
         using var k = new MenuKit();

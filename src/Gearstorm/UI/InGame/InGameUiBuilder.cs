@@ -65,6 +65,7 @@ public static class InGameUiBuilder
         Build_HatReward(hub, inGameRoot, s);
         Build_Result(hub, s);
         Build_Revive(hub, s);
+        PauseMenuBuilder.Build(hub, s);
 
         var block = UiKit.Image("SystemBlockBack", s, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, new Vector4(0f, 0f, 0f, 0.35f), ImageShape.Rect, 0f);
         block.GameObject.AddComponent<InputBlocker>();

@@ -91,6 +91,8 @@ public class UI_Mediator : Component, IInGameUiHub
     public Routine m_CrtBonusAlarm;
     public Routine m_CrtGameClear;
     public Routine m_CrtResultUI;
+    /// <summary>The pause menu of the back key and of a window that lost its focus.</summary>
+    public UI_PauseMenu m_PauseMenu;
 
     public const string StageDirectorObjectName = "StageDirector";
     public const float PauseTimeScale = 0.05f;
@@ -311,8 +313,13 @@ public class UI_Mediator : Component, IInGameUiHub
     public void On_PauseUI()
     {
         var time = World.Time;
-        time.TimeScale = PauseTimeScale;
-        time.FixedDeltaTime = time.TimeScale * FixedStepAtScale1;
+        // A finger lifted just before the pause menu opened: the stage resumes slowed, and stays stopped till then.
+        if (m_PauseMenu != null && m_PauseMenu.IsOpen) m_PauseMenu.Note_SlowMotion(PauseTimeScale, PauseTimeScale * FixedStepAtScale1);
+        else
+        {
+            time.TimeScale = PauseTimeScale;
+            time.FixedDeltaTime = time.TimeScale * FixedStepAtScale1;
+        }
         StopRoutine(m_CrtPauseAction);
         m_CrtPauseAction = StartRoutine(Excute_PauseAction());
     }

@@ -1,5 +1,6 @@
 using Gearstorm.Content;
 using Gearstorm.Shell;
+using Gearstorm.UI;
 
 namespace Gearstorm.UI.MainMenu;
 
@@ -10,6 +11,7 @@ public static class OptionPopupBuilder
     public const string VibrationName = "Btn_OptionVibration";
     public const string LanguageName = "Btn_Language";
     public const string FeedbackName = "Btn_Feedback";
+    public const string SettingsName = "Btn_OptionSettings";
 
     private static readonly Vector4 Ink = Colors.Hex("#3B2A7A");
 
@@ -20,12 +22,23 @@ public static class OptionPopupBuilder
         ui.m_objSndToggle = Toggle_Row(window, SoundName, "Option_Sound", ImageShape.Play, -190f, ui.OnClick_SoundOnOff);
         ui.m_objVibrToggle = Toggle_Row(window, VibrationName, "Option_Vibration", ImageShape.Lightning, -350f, ui.OnClick_VibrOnOff);
 
+        var settings = UiKit.Button(SettingsName, window, AnchorPreset.BottomCenter, new Vector2(0f, 420f), new Vector2(600f, 140f), Palette.Berry, Colors.Hex("#7A2BB0"), null, 0f);
+        var gear = UiKit.Image("Gear", settings.Transform, AnchorPreset.MiddleLeft, new Vector2(50f, 0f), new Vector2(80f, 80f), Colors.White, ImageShape.Gear);
+        gear.RaycastTarget = false;
+        var settingsLabel = UiKit.Term("Label", settings.Transform, AnchorPreset.StretchAll, new Vector2(40f, 0f), new Vector2(-160f, -20f), "Option_Settings", 62f, Colors.White);
+        settingsLabel.OutlineWidth = 4f;
+        settingsLabel.OutlineColor = Colors.Hex("#7A2BB0");
+        settings.AddListener(ui.OnClick_SettingsBtn);
         var lang = UiKit.Button(LanguageName, window, AnchorPreset.BottomCenter, new Vector2(0f, 250f), new Vector2(600f, 140f), Palette.Lagoon, Colors.Hex("#1D6FA5"), GameServices.Text("Menu_Language"), 62f);
         lang.AddListener(ui.OnClick_LangBtn);
         var mail = UiKit.Button(FeedbackName, window, AnchorPreset.BottomCenter, new Vector2(0f, 80f), new Vector2(600f, 140f), Palette.Tangerine, Colors.Hex("#B85A0A"), GameServices.Text("Option_Feedback"), 62f);
         mail.AddListener(ui.OnClick_FeedbackBtn);
 
         ui.m_objLangMenu = langRoot;
+        // The same settings panel as the pause menu's, over the whole options popup.
+        ui.m_Settings = SettingsPanelBuilder.Build(root.Transform, ui.Close_Settings);
+        ui.m_Settings.m_DataMgr = hub?.m_DataMgr;
+        ui.m_Settings.Closed += ui.Refresh_OptionSettingU;
         var langUi = langRoot.AddComponent<Lang_UI>();
         langUi.m_MainUI_Mediator = hub;
         var languages = GameServices.Localization?.Languages ?? new[] { "en" };

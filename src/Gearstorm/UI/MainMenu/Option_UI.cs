@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Gearstorm.Shell;
+using Gearstorm.UI;
 
 namespace Gearstorm.UI.MainMenu;
 
@@ -15,6 +16,8 @@ public sealed class Option_UI : Component
     public GameObject m_objSndToggle;
     public GameObject m_objVibrToggle;
     public MainUI_Mediator m_MainUI_Mediator;
+    /// <summary>The full settings (volumes, shake, fullscreen), opened from here as from the pause menu.</summary>
+    public Settings_UI m_Settings;
 
     private DataManager Data => m_MainUI_Mediator?.m_DataMgr ?? DataManager.Instance;
 
@@ -37,23 +40,49 @@ public sealed class Option_UI : Component
 
     public void OnClick_SoundOnOff()
     {
-        var data = Data;
-        if (data?.m_PlayerData == null) return;
-        bool on = data.Option_Sound_Change();
-        World.Audio.Volume = on ? 1f : 0f;
-        data.Save_Playerdata();
-        Show_Toggle(m_objSndToggle, on);
+        if (Flip_Sound(Data, World) is bool on) Show_Toggle(m_objSndToggle, on);
     }
 
     public void OnClick_VibrOnOff()
     {
-        var data = Data;
-        if (data?.m_PlayerData == null) return;
+        if (Flip_Vibration(Data) is bool on) Show_Toggle(m_objVibrToggle, on);
+    }
+
+    /// <summary>The record's sound switch flipped, heard at once and saved; null without a record.</summary>
+    public static bool? Flip_Sound(DataManager data, World world)
+    {
+        if (data?.m_PlayerData == null) return null;
+        bool on = data.Option_Sound_Change();
+        if (world != null) world.Audio.Volume = on ? 1f : 0f;
+        data.Save_Playerdata();
+        return on;
+    }
+
+    /// <summary>The record's vibration switch flipped, passed to the haptics and saved; null without a record.</summary>
+    public static bool? Flip_Vibration(DataManager data)
+    {
+        if (data?.m_PlayerData == null) return null;
         bool on = data.Option_Vibration_Change();
         var haptics = GameServices.Haptics;
         if (haptics != null) haptics.Enabled = on;
         data.Save_Playerdata();
-        Show_Toggle(m_objVibrToggle, on);
+        return on;
+    }
+
+    /// <summary>The settings panel opens over the options; back closes it first.</summary>
+    public void OnClick_SettingsBtn()
+    {
+        if (m_Settings == null) return;
+        m_Settings.GameObject.SetActive(true);
+        m_MainUI_Mediator?.Popups.Open(m_Settings.GameObject);
+    }
+
+    /// <summary>The settings panel's close button: back to the options (which show again what may have changed there).</summary>
+    public void Close_Settings()
+    {
+        if (m_Settings == null) return;
+        m_MainUI_Mediator?.Popups.Close(m_Settings.GameObject);
+        m_Settings.GameObject.SetActive(false);
     }
 
     public void OnClick_LangBtn()
