@@ -52,6 +52,7 @@ public sealed class AutoPlayer
     private readonly PlayScanner _scanner = new();
     private readonly MenuChoices _menu;
     private readonly MenuSpender _menuSpender = new();
+    private readonly TutorialFollower _tutorial = new();
 
     public AutoPlayer(int seed = 0) => _menu = new MenuChoices(seed);
 
@@ -104,6 +105,7 @@ public sealed class AutoPlayer
     public PlayScanner Scanner => _scanner;
     public ButtonPresser Presser => _presser;
     public MenuSpender MenuSpender => _menuSpender;
+    public TutorialFollower Tutorial => _tutorial;
     public int StagesEntered => _stages;
     public int Revives { get; private set; }
     public bool Holding => _holding;
@@ -395,6 +397,7 @@ public sealed class AutoPlayer
 
         if (HandleMenuRewards(world, out var handled)) return handled;
 
+        if (!InPlay(world) && _tutorial.Act(world, _pressInWorld)) return true;
         var menuChoice = InPlay(world) ? null : _menu.In_MissionPopup(world) ?? _menu.In_EndlessPopup(world);
         if (menuChoice != null) return Press(world, menuChoice);
         if (!InPlay(world) && _menuSpender.Act(world, _pressInWorld)) return true;
@@ -403,6 +406,7 @@ public sealed class AutoPlayer
         if (popup != null && !InPlay(world)) return Press(world, popup);
 
         var start = ButtonPresser.FindAny(world, Start);
+        if (start == null && _tutorial.Leave_ToyShop(world, _pressInWorld)) return true;
         if (start == null) { _startSeenAt = -1; return false; }
         // A player looks at the menu for a moment first: its fade ends and its popups open.
         if (_startSeenAt < 0) _startSeenAt = _frame;

@@ -1040,6 +1040,15 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         }
     }
 
+    /// <summary>The marked button can still be pressed where it was: lifted over the dim, its own screen is still up.</summary>
+    public bool Get_IsTutorialButtonShown(MAINMENU_BUTTON_TYPE type)
+    {
+        var button = Get_Button(type);
+        if (button == null || !button.GameObject.ActiveInHierarchy) return false;
+        var home = m_Spotlight?.Lifted == button.Rect ? m_Spotlight.Home : null;
+        return home == null || (!home.GameObject.IsDestroyed && home.GameObject.ActiveInHierarchy);
+    }
+
     public void Off_Tutorial(MAINMENU_BUTTON_TYPE type, Action action)
     {
         var tutorial = TutorialManager.Instance;

@@ -1,0 +1,129 @@
+using Gearstorm.Data;
+using Gearstorm.Shell;
+using Gearstorm.Tutorial;
+using Gearstorm.UI.MainMenu;
+using B = Gearstorm.UI.MainMenu.MAINMENU_BUTTON_TYPE;
+
+namespace Gearstorm.Tests.MainMenu;
+
+[Collection("Singletons")]
+public sealed class TutorialTests
+{
+    public static readonly TheoryData<TUTORIAL_TYPE, B[]> Sequences = new()
+    {
+        { TUTORIAL_TYPE.FIRST_UPGRADE, new[] { B.ROBOT, B.ROBOT_SPD_UPGRADE, B.BACK, B.GAME_START } },
+        { TUTORIAL_TYPE.SECOND_UPGRADE, new[] { B.ROBOT, B.ROBOT_POW_UPGRADE } },
+        { TUTORIAL_TYPE.FIRST_DRAW, new[] { B.CAPSULE, B.DRAW, B.TUTORIAL_PARTCOLLECT, B.DRAW_GO_ASSEMBLE, B.ROBOT_ASSEMBLE, B.ROBOT_SELECT, B.BACK } },
+        { TUTORIAL_TYPE.TOYSHOP_OPEN, new[] { B.TOYSHOP } },
+        { TUTORIAL_TYPE.FIRST_DRONE_UNLOCK, new[] { B.DRONE, B.DRONE_SELECT, B.BACK } },
+        { TUTORIAL_TYPE.FIRST_HAT_UNLOCK, new[] { B.ROBOT, B.HAT, B.HAT_NEXT, B.HAT_SELECT, B.BACK } },
+        { TUTORIAL_TYPE.ENDLESS_OPEN, new[] { B.ENDLESS, B.ENDLESS_START } },
+    };
+
+    private static int Stage_Of(TUTORIAL_TYPE type) => type switch
+    {
+        TUTORIAL_TYPE.FIRST_UPGRADE => 1,
+        TUTORIAL_TYPE.FIRST_HAT_UNLOCK or TUTORIAL_TYPE.FIRST_DRONE_UNLOCK => 3,
+        TUTORIAL_TYPE.SECOND_UPGRADE => 4,
+        TUTORIAL_TYPE.FIRST_DRAW => 5,
+        TUTORIAL_TYPE.TOYSHOP_OPEN => 7,
+        _ => 17,
+    };
+
+    private static bool From_Rewards(TUTORIAL_TYPE type) => type is TUTORIAL_TYPE.FIRST_DRAW or TUTORIAL_TYPE.TOYSHOP_OPEN or TUTORIAL_TYPE.ENDLESS_OPEN;
+
+    /// <summary>The record at the sequence's moment: what it needs, and no other sequence due beside it.</summary>
+    private static void Prepare(TutorialWorld w, TUTORIAL_TYPE type)
+    {
+        var data = w.Data;
+        data.PlayerData_Add_Coin(100000);
+        data.PlayerData_Add_Gem(500);
+        for (int i = 0; i < PlayerData.DroneCount; i++)
+            if (type != TUTORIAL_TYPE.FIRST_DRONE_UNLOCK || i != 0) data.Get_Player_Dronedata(i).Unlock();
+        if (type == TUTORIAL_TYPE.FIRST_HAT_UNLOCK) data.Get_Player_Hatdata(1).m_bIsUnlock = true;
+    }
+
+    private static void Arrive(TutorialWorld w, TUTORIAL_TYPE type, int stage, bool cleared)
+    {
+        w.Return_FromStage(stage, cleared, type == TUTORIAL_TYPE.ENDLESS_OPEN ? 2 : -1);
+        if (From_Rewards(type)) w.Close_Rewards();
+    }
+
+    private static int Starts(TutorialWorld w, TUTORIAL_TYPE type) => w.Events.Count(e => e == AnalyticsEvents.Start_Tutorial(type.ToString()));
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void A_sequence_starts_once_at_its_moment_answers_only_its_ringed_button_and_holds_the_back_key_until_it_ends(TUTORIAL_TYPE type, B[] steps)
+    {
+        using var w = new TutorialWorld();
+        Prepare(w, type);
+        int stage = Stage_Of(type);
+
+        // Back from a failed stage at that point: nothing starts.
+        Arrive(w, type, stage, cleared: false);
+        w.Seconds(2f);
+        Assert.False(w.Tutorial.Get_IsRunning());
+        Assert.Equal(0, Starts(w, type));
+
+        Arrive(w, type, stage, cleared: true);
+        Assert.True(w.Tutorial.Get_IsRunning());
+        Assert.Equal(type, w.Tutorial.m_RunningTutorial);
+        var decoy = type == TUTORIAL_TYPE.ENDLESS_OPEN ? B.OPTION : B.GEM_SHOP;
+
+        var rung = w.Follow(button =>
+        {
+            var hub = w.Hub;
+            var state = hub.Get_MainMenuState();
+            // Only the ringed button is live: the others are off and covered by the dim.
+            Assert.True(hub.Get_Button(button).Interactable);
+            Assert.False(hub.Get_Button(decoy).Interactable);
+            bool popupBefore = hub.Check_IsOnAnyPopup();
+            var hit = w.World.Ui.HitTest(hub.Get_Button(decoy).Rect.GetScreenRect().Center);
+            string path = ""; for (var t = hit?.Transform; t != null; t = t.Parent) path += t.GameObject.Name + "/";
+            w.Tap(hub.Get_Button(decoy));
+            Assert.True(popupBefore == hub.Check_IsOnAnyPopup(), button + " " + path + " " + string.Join(",", Enumerable.Range(0, 8).Where(i => hub.Get_IsPopup_On((POPUP_UI)i))));
+            // The back key waits for the sequence.
+            w.PressBack();
+            Assert.Equal(state, hub.Get_MainMenuState());
+            Assert.False(hub.Get_IsPopup_On(POPUP_UI.QUIT));
+            Assert.True(w.Tutorial.m_bIsTutorialStart);
+        });
+
+        Assert.Equal(steps, rung);
+        Assert.False(w.Tutorial.Get_IsRunning());
+        Assert.False(w.Tutorial.m_bIsTutorialStart);
+        var start = w.Events.IndexOf(AnalyticsEvents.Start_Tutorial(type.ToString()));
+        var end = w.Events.IndexOf(AnalyticsEvents.End_Tutorial(type.ToString()));
+        Assert.True(start >= 0 && end > start, string.Join(", ", w.Events));
+        Assert.Equal(1, Starts(w, type));
+
+        if (type == TUTORIAL_TYPE.TOYSHOP_OPEN)
+        {
+            // Its press left for the toy shop; back there returns to the menu.
+            Assert.True(w.Shell.StepUntil(() => w.World.Scenes.ActiveSceneName == SceneNames.ToyShop && w.World.FindObjectOfType<Scene_Toyshop>() != null, 600));
+            w.Step(60);
+            w.PressBack();
+            Assert.True(w.Shell.StepUntil(() => w.World.Scenes.ActiveSceneName == SceneNames.Mainmenu && w.Hub != null && w.Hub.GameObject.ActiveInHierarchy, 600));
+            w.Seconds(2f);
+        }
+        if (steps[^1] is B.GAME_START or B.ENDLESS_START)
+        {
+            // Its last press began a play.
+            Assert.True(w.Shell.StepUntil(() => w.Shell.Root(MainmenuScene.InGameRootName).ActiveSelf, 120));
+            return;
+        }
+        // The back key answers again.
+        var menu = w.Hub;
+        w.Seconds(1f);
+        var was = menu.Get_MainMenuState();
+        w.PressBack();
+        if (was == MAINMENU_STATE.MAIN) Assert.True(menu.Get_IsPopup_On(POPUP_UI.QUIT));
+        else Assert.Equal(MAINMENU_STATE.MAIN, menu.Get_MainMenuState());
+        menu.Off_Popup();
+
+        // The moment has passed: a later clear does not start it again.
+        Arrive(w, type, stage + 2, cleared: true);
+        w.Seconds(2f);
+        Assert.Equal(1, Starts(w, type));
+    }
+}
