@@ -83,10 +83,13 @@ public sealed class TutorialManager : KeptSingleton<TutorialManager>
         if (!Is_Alive(hub)) yield break;
         m_RunningTutorial = type;
         AnalyticsEvents.Send(AnalyticsEvents.Start_Tutorial(type.ToString()));
+        Log.Write("TutorialManager : " + type + " starts at stage " + DataManager.Instance?.Get_TotalStage() + ", frame " + Time.FrameCount);
         m_bIsTutorialStart = true;
         m_CurrentTutorialState = CURRENT_TUTORIAL_STATE.WAIT;
         hub.SetFalse_AllButtonInput();
-        // The stage rewards and the wheel that follows them are answered first.
+        // The stage rewards and the wheel that follows them are answered first; the wheel opens
+        // just after the call that starts a sequence, so it is looked for from the next frame.
+        yield return null;
         while (Is_Alive(hub) && hub.Get_IsRewardShowing()) yield return null;
         yield return Return_ToMain(hub);
         yield return type switch
@@ -101,6 +104,7 @@ public sealed class TutorialManager : KeptSingleton<TutorialManager>
             _ => null,
         };
         AnalyticsEvents.Send(AnalyticsEvents.End_Tutorial(type.ToString()));
+        Log.Write("TutorialManager : " + type + " ends at frame " + Time.FrameCount);
         m_RunningTutorial = TUTORIAL_TYPE.END;
     }
 

@@ -1,3 +1,4 @@
+using Gearstorm.Engine;
 using Gearstorm.Data;
 using Gearstorm.Shell;
 using Gearstorm.Tutorial;
@@ -125,5 +126,81 @@ public sealed class TutorialTests
         Arrive(w, type, stage + 2, cleared: true);
         w.Seconds(2f);
         Assert.Equal(1, Starts(w, type));
+    }
+}
+
+[Collection("Singletons")]
+public sealed class TutorialDeadEndTests
+{
+    public enum DeadEnd { NO_GEMS_FOR_THE_DRAW, NO_ENDLESS_TICKET, SCREEN_CLOSED_UNDER_THE_RING, MENU_LEFT_BETWEEN_STEPS }
+
+    [Theory]
+    // how the next button goes missing, the sequence, the button it was to ring
+    [InlineData(DeadEnd.NO_GEMS_FOR_THE_DRAW, TUTORIAL_TYPE.FIRST_DRAW, B.TUTORIAL_PARTCOLLECT)]
+    [InlineData(DeadEnd.NO_ENDLESS_TICKET, TUTORIAL_TYPE.ENDLESS_OPEN, B.ENDLESS_START)]
+    [InlineData(DeadEnd.SCREEN_CLOSED_UNDER_THE_RING, TUTORIAL_TYPE.FIRST_HAT_UNLOCK, B.HAT)]
+    [InlineData(DeadEnd.MENU_LEFT_BETWEEN_STEPS, TUTORIAL_TYPE.SECOND_UPGRADE, B.ROBOT_POW_UPGRADE)]
+    public void A_sequence_whose_button_is_not_on_screen_ends_with_a_log_line_and_leaves_the_menu_free(DeadEnd how, TUTORIAL_TYPE type, B missing)
+    {
+        using var w = new TutorialWorld();
+        var lines = new List<string>();
+        Action<string> sink = lines.Add;
+        Log.AddSink(sink);
+        try
+        {
+            var data = w.Data;
+            data.PlayerData_Add_Coin(100000);
+            for (int i = 0; i < PlayerData.DroneCount; i++) data.Get_Player_Dronedata(i).Unlock();
+            if (how == DeadEnd.NO_GEMS_FOR_THE_DRAW) data.PlayerData_Consume_Gem(data.PlayerData_Get_GemCount());
+            else data.PlayerData_Add_Gem(500);
+            if (how == DeadEnd.NO_ENDLESS_TICKET)
+            {
+                while (data.Get_EndlessTicket() > 0) data.Use_EndlessTicket();
+                data.Set_EndlessTicket_RechargeTime();
+            }
+            if (type == TUTORIAL_TYPE.FIRST_HAT_UNLOCK) data.Get_Player_Hatdata(1).m_bIsUnlock = true;
+            int stage = type switch { TUTORIAL_TYPE.FIRST_DRAW => 5, TUTORIAL_TYPE.ENDLESS_OPEN => 17, TUTORIAL_TYPE.FIRST_HAT_UNLOCK => 3, _ => 4 };
+            w.Return_FromStage(stage, true, type == TUTORIAL_TYPE.ENDLESS_OPEN ? 2 : -1);
+            if (type is TUTORIAL_TYPE.FIRST_DRAW or TUTORIAL_TYPE.ENDLESS_OPEN) w.Close_Rewards();
+            Assert.True(w.Tutorial.Get_IsRunning());
+
+            w.Follow(button =>
+            {
+                if (how == DeadEnd.SCREEN_CLOSED_UNDER_THE_RING && button == missing) w.Hub.Exit_Menu();
+                if (how == DeadEnd.MENU_LEFT_BETWEEN_STEPS && button == B.ROBOT)
+                {
+                    w.Tap(w.Hub.Get_Button(button));
+                    w.Step();
+                    w.MenuRoot.SetActive(false);
+                }
+            });
+            w.Seconds(TutorialManager.ButtonWaitLimit + 1f);
+
+            Assert.False(w.Tutorial.Get_IsRunning());
+            Assert.False(w.Tutorial.m_bIsTutorialStart);
+            Assert.Contains(lines, l => l.StartsWith("TutorialManager : " + type + " ends at " + missing));
+            Assert.DoesNotContain(AnalyticsEvents.End_Tutorial(type.ToString()), w.Events);
+            if (how == DeadEnd.MENU_LEFT_BETWEEN_STEPS)
+            {
+                // Back from the stage it left for, which this time was lost.
+                data.m_PrevStageState = PREV_STAGE_STATE.FAILED;
+                w.MenuRoot.SetActive(true);
+                w.Step();
+            }
+            var hub = w.Hub;
+            Assert.False(hub.m_objTutorial_UI.ActiveSelf);
+            Assert.All(hub.m_ArryButton.Where(b => b != null), b => Assert.True(b.Interactable));
+            // The back key answers: it leaves the screen or closes what is open.
+            hub.Off_Popup();
+            w.Step();
+            var was = hub.Get_MainMenuState();
+            w.PressBack();
+            if (was == MAINMENU_STATE.MAIN) Assert.True(hub.Get_IsPopup_On(POPUP_UI.QUIT));
+            else Assert.NotEqual(was, hub.Get_MainMenuState());
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
     }
 }

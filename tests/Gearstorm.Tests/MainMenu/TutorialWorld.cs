@@ -90,7 +90,8 @@ public sealed class TutorialWorld : IDisposable
     public bool Ringed(out MAINMENU_BUTTON_TYPE button)
     {
         button = Tutorial.m_CurrentStepButton;
-        return button != MAINMENU_BUTTON_TYPE.END && Hub?.m_objTutorial_UI?.ActiveInHierarchy == true;
+        var hub = Hub;
+        return button != MAINMENU_BUTTON_TYPE.END && hub != null && hub.m_objTutorial_UI != null && hub.m_objTutorial_UI.ActiveInHierarchy;
     }
 
     /// <summary>
@@ -106,6 +107,7 @@ public sealed class TutorialWorld : IDisposable
             {
                 rung.Add(button);
                 during?.Invoke(button);
+                if (!Ringed(out _)) continue;
                 Tap(Hub.Get_Button(button));
                 // The sequence reads the press on the frame after it.
                 Step();
