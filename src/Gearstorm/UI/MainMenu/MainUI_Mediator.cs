@@ -1020,6 +1020,8 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
             m_Spotlight ??= new Spotlight(m_objTutorial_UI.GetComponent<RectNode>());
             m_Spotlight.Lift(button.Rect);
         }
+        // Ring and hand go over the lifted button.
+        m_TransTutorialCircle_Parent?.Transform.SetAsLastSibling();
         var parent = m_TransTutorialCircle_Parent;
         var markRect = mark.GameObject.GetComponent<RectNode>();
         if (parent != null && markRect != null && UiSystem.ScreenToCanvas(markRect.GetScreenRect().Center, parent, out var at))
