@@ -1,4 +1,5 @@
 using Gearstorm.Engine;
+using Gearstorm.Autoplay;
 using Gearstorm.Data;
 using Gearstorm.Shell;
 using Gearstorm.Tutorial;
@@ -202,5 +203,40 @@ public sealed class TutorialDeadEndTests
         {
             Log.RemoveSink(sink);
         }
+    }
+}
+
+[Collection("Singletons")]
+public sealed class TutorialAutoplayTests
+{
+    [Theory]
+    [InlineData(TUTORIAL_TYPE.FIRST_HAT_UNLOCK, 3, 5)]
+    [InlineData(TUTORIAL_TYPE.FIRST_DRAW, 5, 7)]
+    public void The_autoplay_follows_a_sequence_by_pressing_each_ringed_button_and_then_plays_on(TUTORIAL_TYPE type, int stage, int presses)
+    {
+        using var w = new TutorialWorld();
+        var data = w.Data;
+        data.PlayerData_Add_Coin(100000);
+        data.PlayerData_Add_Gem(500);
+        for (int i = 0; i < PlayerData.DroneCount; i++) data.Get_Player_Dronedata(i).Unlock();
+        if (type == TUTORIAL_TYPE.FIRST_HAT_UNLOCK) data.Get_Player_Hatdata(1).m_bIsUnlock = true;
+        // Until its guide the player leaves the capsule machine alone.
+        data.m_PlayerData.m_iTotalCurrentStage = 4;
+        Assert.True(TutorialFollower.Keeps_FirstDraw(data));
+        w.Return_FromStage(stage, true);
+        if (type == TUTORIAL_TYPE.FIRST_DRAW) w.Close_Rewards();
+
+        var player = new AutoPlayer(7);
+        for (int i = 0; i < 60 * 60 && !w.Events.Contains(AnalyticsEvents.End_Tutorial(type.ToString())); i++)
+        {
+            player.BeforeFrame(w.World);
+            w.Step();
+        }
+
+        Assert.Contains(AnalyticsEvents.End_Tutorial(type.ToString()), w.Events);
+        Assert.Equal(presses, player.Tutorial.Presses);
+        Assert.Equal("BACK", player.Tutorial.LastPressed);
+        Assert.False(w.Tutorial.m_bIsTutorialStart);
+        if (type == TUTORIAL_TYPE.FIRST_DRAW) Assert.True(data.Get_Player_Robotdata(1).Get_IsUnlock());
     }
 }
