@@ -24,6 +24,8 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     public const string LanguagePanelName = "UI_Language";
     public const float TutorialCircleSmall = 0.05248144f;
     public const float TutorialCircleMid = 0.08f;
+    /// <summary>Canvas units the pointing hand needs below its fingertip.</summary>
+    public const float TutorialHandRoom = 260f;
 
     public DataManager m_DataMgr;
     public SDKManager m_SDKMgr;
@@ -1032,7 +1034,11 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         if (m_objTutorial_Hand != null)
         {
             var s = m_objTutorial_Hand.Transform.LocalScale;
-            m_objTutorial_Hand.Transform.LocalScale = new Vector3(bHandLeft_orRight ? -MathF.Abs(s.X) : MathF.Abs(s.X), s.Y, s.Z);
+            // Near the bottom edge the hand would hang off the screen: it points down from above instead.
+            bool fromAbove = parent != null && m_objTutorial_Hand.AnchoredPosition.Y < -parent.Size.Y * 0.5f + TutorialHandRoom;
+            // Likewise at the right edge it comes from the left.
+            bool fromLeft = bHandLeft_orRight || (parent != null && m_objTutorial_Hand.AnchoredPosition.X > parent.Size.X * 0.5f - TutorialHandRoom * 0.6f);
+            m_objTutorial_Hand.Transform.LocalScale = new Vector3(fromLeft ? -MathF.Abs(s.X) : MathF.Abs(s.X), fromAbove ? -MathF.Abs(s.Y) : MathF.Abs(s.Y), s.Z);
         }
         if (m_objTutorial_Circle != null && _CircleScale != TUTORIAL_CIRCLE_SCALE.LARGE)
         {
