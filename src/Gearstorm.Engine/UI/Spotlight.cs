@@ -20,6 +20,8 @@ public sealed class Spotlight
 
     public RectNode Overlay { get; }
     public RectNode Lifted => _lifted;
+    /// <summary>Where the lifted node came from (null when none is lifted): its screen may close under it.</summary>
+    public Transform Home => _lifted == null ? null : _parent;
 
     public void Lift(RectNode node)
     {

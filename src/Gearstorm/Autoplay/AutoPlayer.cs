@@ -53,6 +53,7 @@ public sealed class AutoPlayer
     private readonly MenuChoices _menu;
     private readonly MenuSpender _menuSpender = new();
     private readonly RoomVisitor _roomVisitor = new();
+    private readonly TutorialFollower _tutorial = new();
 
     public AutoPlayer(int seed = 0) => _menu = new MenuChoices(seed);
 
@@ -106,6 +107,7 @@ public sealed class AutoPlayer
     public ButtonPresser Presser => _presser;
     public MenuSpender MenuSpender => _menuSpender;
     public RoomVisitor RoomVisitor => _roomVisitor;
+    public TutorialFollower Tutorial => _tutorial;
     public int StagesEntered => _stages;
     public int Revives { get; private set; }
     public bool Holding => _holding;
@@ -400,6 +402,7 @@ public sealed class AutoPlayer
 
         if (HandleMenuRewards(world, out var handled)) return handled;
 
+        if (!InPlay(world) && _tutorial.Act(world, _pressInWorld)) return true;
         var menuChoice = InPlay(world) ? null : _menu.In_MissionPopup(world) ?? _menu.In_EndlessPopup(world);
         if (menuChoice != null) return Press(world, menuChoice);
         if (!InPlay(world) && _roomVisitor.Act(world, _pressInWorld)) return true;
@@ -409,6 +412,7 @@ public sealed class AutoPlayer
         if (popup != null && !InPlay(world)) return Press(world, popup);
 
         var start = ButtonPresser.FindAny(world, Start);
+        if (start == null && _tutorial.Leave_ToyShop(world, _pressInWorld)) return true;
         if (start == null) { _startSeenAt = -1; return false; }
         // A player looks at the menu for a moment first: its fade ends and its popups open.
         if (_startSeenAt < 0) _startSeenAt = _frame;

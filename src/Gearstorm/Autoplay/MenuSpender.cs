@@ -212,7 +212,7 @@ public sealed class MenuSpender
     }
 
     private static bool Can_Draw(MainUI_Mediator hub, DataManager data)
-        => hub.m_CapsuleUI != null && hub.m_CapsuleUI.Check_CanDraw();
+        => hub.m_CapsuleUI != null && hub.m_CapsuleUI.Check_CanDraw() && !TutorialFollower.Keeps_FirstDraw(data);
 
     // ---- robots ------------------------------------------------------------------------------
 

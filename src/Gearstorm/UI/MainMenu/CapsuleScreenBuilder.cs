@@ -103,6 +103,7 @@ public static class CapsuleScreenBuilder
         var tutorial = ScreenKit.Big_Button(TutorialClaimName, result.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 470f), new Vector2(600f, 160f), Palette.Gold, Palette.DeepGold, "Reward_ClaimX3", ImageShape.Star);
         tutorial.AddListener(ui.OnClick_Tutorial_Claim);
         ui.m_objADClaim_Tutorial_Btn = tutorial.GameObject;
+        hub.m_ArryButton[(int)MAINMENU_BUTTON_TYPE.TUTORIAL_PARTCOLLECT] = tutorial;
         var no = UiKit.Button(NoThanksName, result.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 330f), new Vector2(420f, 100f), Colors.Hex("#B8AEDB"), Colors.Hex("#7C6FB0"), GameServices.Text("Reward_NoThanks"), 52f);
         no.AddListener(ui.OnClick_NoThanksBtn);
         ui.m_objNoThanksBtn = no.GameObject;

@@ -89,19 +89,7 @@ public static class MainMenuBuilder
         var icons = UiKit.Stretch("CurrencyParent", iconCanvas.Transform);
         hub.m_Created_UI_Parent = icons.Transform;
 
-        var tutorialCanvas = UiKit.NewCanvas("TutorialCanvas", parent, 50);
-        var dim = UiKit.Image("Tutorial_UI", tutorialCanvas.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, new Vector4(0f, 0f, 0f, 0.65f), ImageShape.Rect, 0f);
-        var ringParent = UiKit.Stretch("CircleParent", dim.Transform);
-        var ring = UiKit.Image("Circle", ringParent.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(260f, 260f), Palette.Gold, ImageShape.Ring);
-        ring.Thickness = 14f;
-        ring.RaycastTarget = false;
-        var hand = UiKit.Image("Hand", ringParent.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(150f, 150f), Colors.White, ImageShape.Arrow);
-        hand.RaycastTarget = false;
-        hub.m_objTutorial_UI = dim.GameObject;
-        hub.m_TransTutorialCircle_Parent = ringParent;
-        hub.m_objTutorial_Circle = ring.Rect;
-        hub.m_objTutorial_Hand = hand.Rect;
-        dim.GameObject.SetActive(false);
+        TutorialOverlayBuilder.Build(hub, parent);
 
         var blockCanvas = UiKit.NewCanvas("SystemBlockCanvas", parent, 60);
         var block = UiKit.Image("SystemBlockBack", blockCanvas.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, new Vector4(0f, 0f, 0f, 0.35f), ImageShape.Rect, 0f);

@@ -24,6 +24,8 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
     public const string LanguagePanelName = "UI_Language";
     public const float TutorialCircleSmall = 0.05248144f;
     public const float TutorialCircleMid = 0.08f;
+    /// <summary>Canvas units the pointing hand needs below its fingertip.</summary>
+    public const float TutorialHandRoom = 260f;
 
     public DataManager m_DataMgr;
     public SDKManager m_SDKMgr;
@@ -1020,6 +1022,8 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
             m_Spotlight ??= new Spotlight(m_objTutorial_UI.GetComponent<RectNode>());
             m_Spotlight.Lift(button.Rect);
         }
+        // Ring and hand go over the lifted button.
+        m_TransTutorialCircle_Parent?.Transform.SetAsLastSibling();
         var parent = m_TransTutorialCircle_Parent;
         var markRect = mark.GameObject.GetComponent<RectNode>();
         if (parent != null && markRect != null && UiSystem.ScreenToCanvas(markRect.GetScreenRect().Center, parent, out var at))
@@ -1030,7 +1034,11 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
         if (m_objTutorial_Hand != null)
         {
             var s = m_objTutorial_Hand.Transform.LocalScale;
-            m_objTutorial_Hand.Transform.LocalScale = new Vector3(bHandLeft_orRight ? -MathF.Abs(s.X) : MathF.Abs(s.X), s.Y, s.Z);
+            // Near the bottom edge the hand would hang off the screen: it points down from above instead.
+            bool fromAbove = parent != null && m_objTutorial_Hand.AnchoredPosition.Y < -parent.Size.Y * 0.5f + TutorialHandRoom;
+            // Likewise at the right edge it comes from the left.
+            bool fromLeft = bHandLeft_orRight || (parent != null && m_objTutorial_Hand.AnchoredPosition.X > parent.Size.X * 0.5f - TutorialHandRoom * 0.6f);
+            m_objTutorial_Hand.Transform.LocalScale = new Vector3(fromLeft ? -MathF.Abs(s.X) : MathF.Abs(s.X), fromAbove ? -MathF.Abs(s.Y) : MathF.Abs(s.Y), s.Z);
         }
         if (m_objTutorial_Circle != null && _CircleScale != TUTORIAL_CIRCLE_SCALE.LARGE)
         {
@@ -1038,6 +1046,15 @@ public sealed class MainUI_Mediator : Component, IMainMenuHub, ICurrencyIconHub
             float k = (_CircleScale == TUTORIAL_CIRCLE_SCALE.SMALL ? TutorialCircleSmall : TutorialCircleMid) * 20f;
             m_objTutorial_Circle.Transform.LocalScale = new Vector3(k, k, 1f);
         }
+    }
+
+    /// <summary>The marked button can still be pressed where it was: lifted over the dim, its own screen is still up.</summary>
+    public bool Get_IsTutorialButtonShown(MAINMENU_BUTTON_TYPE type)
+    {
+        var button = Get_Button(type);
+        if (button == null || !button.GameObject.ActiveInHierarchy) return false;
+        var home = m_Spotlight?.Lifted == button.Rect ? m_Spotlight.Home : null;
+        return home == null || (!home.GameObject.IsDestroyed && home.GameObject.ActiveInHierarchy);
     }
 
     public void Off_Tutorial(MAINMENU_BUTTON_TYPE type, Action action)
