@@ -83,7 +83,7 @@ public sealed class DesktopHost
             world.Stats.Record(Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc, world.Time.DeltaTime);
             frames++;
             FramesRun = frames;
-            if (!(options.Frames > 0 && frames >= options.Frames)) pacer.Wait();
+            if (!(options.Frames > 0 && frames >= options.Frames)) pacer.Wait(input.Pump);
         }
         split?.Report();
         world.SendAppQuit();
