@@ -3,7 +3,8 @@
 # tapper would, and leaves screenshots and the game's log for a person to judge.
 #
 #   scripts/desktop-input-check.sh focus OUT_DIR   arrows move the menu focus, Enter presses it
-#   scripts/desktop-input-check.sh click OUT_DIR   one 10 ms click on START; the log must show a stage
+#   scripts/desktop-input-check.sh click OUT_DIR   one 10 ms click on START (CLICK_SECONDS sets it);
+#                                                   a stage must begin
 #
 # Both start from a data folder with some progress (played headless first), so the main menu shows.
 # xvfb and xdotool are needed (apt-get install -y xvfb xdotool).
@@ -59,7 +60,7 @@ case "$MODE" in
     read -r X Y < <(echo "${START_AT:-270 768}")
     xdotool mousemove --window "$WID" "$X" "$Y"
     sleep 0.5
-    xdotool mousedown 1; sleep 0.01; xdotool mouseup 1
+    xdotool mousedown 1; sleep "${CLICK_SECONDS:-0.01}"; xdotool mouseup 1
     sleep 3
     ;;
 esac

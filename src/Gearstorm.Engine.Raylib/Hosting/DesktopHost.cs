@@ -88,6 +88,7 @@ public sealed class DesktopHost
         split?.Report();
         world.SendAppQuit();
         sound.Dispose();
+        input.Dispose();
         ui.Dispose();
         renderer.Unload();
         RL.CloseWindow();

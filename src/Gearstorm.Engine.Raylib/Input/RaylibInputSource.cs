@@ -7,11 +7,12 @@ using RL = Raylib_cs.Raylib;
 /// <summary>
 /// Mouse (as the one pointer), keyboard, the first gamepad and window focus, in game-view pixels.
 /// The window reports the mouse button only as a state per event poll, so a touchpad tap whose press
-/// and release land in one poll would vanish: <see cref="Pump"/> polls the window's events while the
-/// frame waits, and every press and release a poll shows is counted until the next frame reads them.
+/// and release land in one poll would vanish. On X the button's raw events are counted as they come
+/// (<see cref="X11ButtonWatch"/>); elsewhere <see cref="Pump"/> polls the window's events while the
+/// frame waits and every press and release a poll shows is counted until the next frame reads them.
 /// Keys pressed and let go between two frames still read as held for one frame.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const int GamepadSlots = 4;
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
@@ -33,6 +34,7 @@ public sealed class RaylibInputSource : IInputSource
     };
 
     private readonly World _world;
+    private readonly X11ButtonWatch _buttons = X11ButtonWatch.TryStart();
     private readonly bool[] _tapped = new bool[InputFrame.KeyCount];
     private int _presses;
     private int _releases;
@@ -61,9 +63,21 @@ public sealed class RaylibInputSource : IInputSource
         var scale = ViewScale > 0f ? ViewScale : 1f;
         frame.HasPointer = true;
         frame.PointerPosition = new Vector2((mouse.X - screen.WindowOffsetX) / scale, (mouse.Y - screen.WindowOffsetY) / scale);
-        frame.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
-        frame.PointerPresses = _presses;
-        frame.PointerReleases = _releases;
+        if (_buttons != null)
+        {
+            // Clicks elsewhere on the desktop are not ours; a press dragged out of the window lets go.
+            var (presses, releases) = _buttons.Take();
+            var inside = RL.IsCursorOnScreen();
+            frame.PointerHeld = inside && _buttons.Held;
+            frame.PointerPresses = inside ? presses : 0;
+            frame.PointerReleases = inside ? releases : 0;
+        }
+        else
+        {
+            frame.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+            frame.PointerPresses = _presses;
+            frame.PointerReleases = _releases;
+        }
         frame.Scroll = _scroll;
         frame.Focused = RL.IsWindowFocused();
         for (var i = 0; i < Map.Length; i++)
@@ -76,6 +90,8 @@ public sealed class RaylibInputSource : IInputSource
         _scroll = 0f;
         Array.Clear(_tapped);
     }
+
+    public void Dispose() => _buttons?.Dispose();
 
     /// <summary>Counts the edges, wheel and key presses of the latest event poll (once per poll).</summary>
     private void Harvest()
