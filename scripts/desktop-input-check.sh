@@ -48,11 +48,13 @@ tap() { xdotool keydown --window "$WID" "$1"; sleep 0.03; xdotool keyup --window
 
 case "$MODE" in
   focus)
-    tap Down 1.2   # shows the focus
+    tap Down 1.2    # shows the focus
+    tap Up 1.2
+    tap Up 1.2
     tap Left 1.2
     tap Up 1.2
-    tap Right 1.2
     tap Return 2.5  # presses it
+    tap Right 1.2
     tap Escape 1.5
     ;;
   click)

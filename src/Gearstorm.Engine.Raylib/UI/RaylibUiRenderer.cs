@@ -96,9 +96,9 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
 
     // ---- focus -------------------------------------------------------------------------------
 
-    private static readonly Vector4 FocusGold = new(1f, 0.80f, 0.16f, 1f);
+    private static readonly Vector4 FocusGold = new(1f, 0.76f, 0.1f, 1f);
     private static readonly Vector4 FocusLight = new(1f, 0.98f, 0.86f, 1f);
-    private static readonly Vector4 FocusShade = new(0.10f, 0.05f, 0.22f, 0.6f);
+    private static readonly Vector4 FocusShade = new(0.12f, 0.05f, 0.26f, 0.85f);
     private static readonly Vector4 FocusGlow = new(1f, 0.85f, 0.3f, 0f);
 
     /// <summary>
@@ -112,20 +112,20 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         var button = focus.Visible ? focus.Current : null;
         if (button == null || rect.Width < 1f || rect.Height < 1f) return;
         var node = button.Rect;
-        var ppu = node.PixelsPerUnit;
         var unit = MathF.Max(0.35f, node.CanvasScale);
         var arrive = MathF.Min(1f, focus.TimeOnCurrent / 0.18f);
         var spring = 1f + (1f - arrive) * (1f - arrive) * 1.6f;
         var breathe = 0.5f + 0.5f * MathF.Sin(time * 5f);
-        var band = MathF.Max(5f, 20f * unit);
-        var rim = MathF.Max(2f, 5f * unit);
+        var band = MathF.Max(5f, 22f * unit);
+        var rim = MathF.Max(2f, 6f * unit);
         var gap = (6f + 6f * breathe) * unit * spring;
         var radius = 18f * unit;
-        if (node.Graphic is Image image)
+        var image = FaceOf(node, rect);
+        if (image != null)
             radius = image.Shape switch
             {
                 ImageShape.Circle or ImageShape.Ring => MathF.Min(rect.Width, rect.Height) * 0.5f,
-                ImageShape.RoundedRect => image.CornerRadius * ppu,
+                ImageShape.RoundedRect => image.CornerRadius * image.Rect.PixelsPerUnit,
                 _ => 6f * unit,
             };
         var grow = gap + band;
@@ -141,12 +141,30 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         var ringRadius = radius + grow;
         var glow = 10f * unit;
         UiShapes.RoundedOutline(centre, size + new Vector2(rim + glow, rim + glow) * 2f, ringRadius + rim + glow, glow,
-            FocusGlow, Colors.WithAlpha(FocusGlow, 0.25f + 0.3f * breathe));
+            FocusGlow, Colors.WithAlpha(FocusGlow, 0.2f + 0.25f * breathe));
         UiShapes.RoundedOutline(centre, size + new Vector2(rim, rim) * 2f, ringRadius + rim, band + rim * 2f, FocusShade, FocusShade);
         UiShapes.RoundedOutline(centre, size, ringRadius, band, FocusGold, FocusGold);
-        var inset = band * 0.22f;
-        UiShapes.RoundedOutline(centre, size - new Vector2(inset, inset) * 2f, ringRadius - inset, band * 0.5f,
-            FocusLight, Vector4.Lerp(FocusGold, FocusLight, 0.5f + 0.5f * breathe));
+        // A lit edge along the inside, brighter at the top of each breath.
+        UiShapes.RoundedOutline(centre, size - new Vector2(band, band) * 1.3f, ringRadius - band * 0.65f, band * 0.35f,
+            Vector4.Lerp(FocusGold, FocusLight, 0.3f + 0.5f * breathe), FocusGold);
+    }
+
+    /// <summary>
+    /// The image that gives the button its outline: its own when it shows one, else a child about as big
+    /// (a round icon button is often a bare rect holding a circle).
+    /// </summary>
+    private static Image FaceOf(RectNode node, UiRect rect)
+    {
+        if (node.Graphic is Image own && own.Enabled && own.Color.W > 0.05f && own.Texture == null) return own;
+        var t = node.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveSelf || child.GetComponent<Image>() is not { Enabled: true } image) continue;
+            var size = image.Rect.ScreenSize;
+            if (size.X >= rect.Width * 0.7f && size.Y >= rect.Height * 0.7f) return image;
+        }
+        return node.Graphic as Image;
     }
 
     // ---- images ------------------------------------------------------------------------------
