@@ -29,6 +29,8 @@ public sealed class DesktopHost
         var ui = new RaylibUiRenderer { WorldRenderer = renderer };
         var input = new RaylibInputSource(world);
         world.Input.Source = input;
+        // Between frames the window's events are polled again where quick clicks are not counted otherwise.
+        Action pump = input.PumpsEvents ? input.Pump : null;
         var sound = new RaylibSoundDevice();
         world.Audio.Device = sound;
         // Fonts and shaders are part of the boot, not of the first frame's drawing.
@@ -83,7 +85,7 @@ public sealed class DesktopHost
             world.Stats.Record(Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc, world.Time.DeltaTime);
             frames++;
             FramesRun = frames;
-            if (!(options.Frames > 0 && frames >= options.Frames)) pacer.Wait(input.Pump);
+            if (!(options.Frames > 0 && frames >= options.Frames)) pacer.Wait(pump);
         }
         split?.Report();
         world.SendAppQuit();

@@ -45,6 +45,9 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     /// <summary>Window pixels per game-view pixel when the host scales the letterboxed view.</summary>
     public float ViewScale { get; set; } = 1f;
 
+    /// <summary>Whether the host should call <see cref="Pump"/> while a frame waits (no raw button events here).</summary>
+    public bool PumpsEvents => _buttons == null;
+
     /// <summary>
     /// Reads what the last event poll saw, then polls again. The host calls it while a frame waits for
     /// its start, so each mouse event tends to get a poll of its own; at most one pump per poll.
