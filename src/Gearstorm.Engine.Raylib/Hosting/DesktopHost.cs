@@ -32,6 +32,8 @@ public sealed class DesktopHost
         var ui = new RaylibUiRenderer { WorldRenderer = renderer };
         var input = new RaylibInputSource(world);
         world.Input.Source = input;
+        // Between frames the window's events are polled again where quick clicks are not counted otherwise.
+        Action pump = input.PumpsEvents ? input.Pump : null;
         var sound = new RaylibSoundDevice();
         world.Audio.Device = sound;
         // Fonts and shaders are part of the boot, not of the first frame's drawing.
@@ -69,7 +71,6 @@ public sealed class DesktopHost
         while (!world.QuitRequested && (options.Frames <= 0 || frames < options.Frames))
         {
             if (RL.WindowShouldClose()) break;
-            window.Poll_Keys();
             window.Follow_Placement();
             Letterbox(world.Screen);
             var nowFocused = RL.IsWindowFocused();
@@ -84,15 +85,17 @@ public sealed class DesktopHost
             var alloc = GC.GetAllocatedBytesForCurrentThread();
             stepWatch.Restart();
             world.Step();
+            window.Poll_Keys(world.Input);
             var total = stepWatch.Elapsed.TotalMilliseconds;
             world.Stats.Record(Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc, world.Time.DeltaTime);
             frames++;
             FramesRun = frames;
-            if (!(options.Frames > 0 && frames >= options.Frames)) pacer.Wait();
+            if (!(options.Frames > 0 && frames >= options.Frames)) pacer.Wait(pump);
         }
         split?.Report();
         world.SendAppQuit();
         sound.Dispose();
+        input.Dispose();
         ui.Dispose();
         renderer.Unload();
         RL.CloseWindow();

@@ -38,11 +38,12 @@ public sealed class DesktopWindowMode : IWindowMode
         Placement = new WindowPlacement((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    /// <summary>F11, or Alt with Enter: the desktop's usual keys for fullscreen.</summary>
-    public void Poll_Keys()
+    /// <summary>
+    /// F11, or Alt with Enter: the desktop's usual keys for fullscreen. Read from the frame's input, which
+    /// keeps a tap shorter than a frame, rather than from the window's own key edges.
+    /// </summary>
+    public void Poll_Keys(InputState input)
     {
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        bool enter = RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && enter)) SetFullscreen(!IsFullscreen);
+        if (input.GetKeyDown(Key.F11) || (input.GetKey(Key.LeftAlt) && input.GetKeyDown(Key.Enter))) SetFullscreen(!IsFullscreen);
     }
 }

@@ -24,12 +24,28 @@ public sealed partial class FramePacer
         _next = Stopwatch.GetTimestamp() + _frameTicks;
     }
 
-    public void Wait()
+    /// <summary>
+    /// Sleeps to the next frame's start. With <paramref name="between"/> the wait is cut in slices of
+    /// about two milliseconds and it runs after each (the input's event pump).
+    /// </summary>
+    public void Wait(Action between = null)
     {
         var now = Stopwatch.GetTimestamp();
         // A frame that ran late starts the schedule again rather than rushing to catch up.
         if (now > _next + _frameTicks) _next = now;
-        if (now < _next) SleepUntil(_next);
+        if (now < _next)
+        {
+            if (between == null) SleepUntil(_next);
+            else
+            {
+                var slice = Stopwatch.Frequency / 500;
+                for (var t = now; t < _next; t = Stopwatch.GetTimestamp())
+                {
+                    SleepUntil(Math.Min(_next, t + slice));
+                    between();
+                }
+            }
+        }
         _next += _frameTicks;
     }
 

@@ -62,6 +62,8 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             }
         }
         SetScissor(false, default);
+        try { DrawFocus(world.Ui.Focus, world.Time.UnscaledTime, world.Screen); }
+        catch (Exception e) { Log.Error("Draw UI focus", e); }
         Rlgl.DrawRenderBatchActive();
         _batch.End();
         Rlgl.EnableBackfaceCulling();
@@ -90,6 +92,79 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         else if (g is Text text) DrawText(text, center, size, ppu, node.CanvasScale, tint);
         NodesDrawn++;
         if (transformed) Rlgl.PopMatrix();
+    }
+
+    // ---- focus -------------------------------------------------------------------------------
+
+    private static readonly Vector4 FocusGold = new(1f, 0.76f, 0.1f, 1f);
+    private static readonly Vector4 FocusLight = new(1f, 0.98f, 0.86f, 1f);
+    private static readonly Vector4 FocusShade = new(0.12f, 0.05f, 0.26f, 0.85f);
+    private static readonly Vector4 FocusGlow = new(1f, 0.85f, 0.3f, 0f);
+
+    /// <summary>
+    /// A thick gold band a little outside the focused button's edge, lit along its inside, with a dark rim
+    /// so it reads on light and dark panels alike and a soft glow that breathes; it springs in when the
+    /// focus arrives and stays inside the view at the screen's edges.
+    /// </summary>
+    private void DrawFocus(UiFocus focus, float time, ScreenInfo screen)
+    {
+        var rect = focus.ShownRect;
+        var button = focus.Visible ? focus.Current : null;
+        if (button == null || rect.Width < 1f || rect.Height < 1f) return;
+        var node = button.Rect;
+        var unit = MathF.Max(0.35f, node.CanvasScale);
+        var arrive = MathF.Min(1f, focus.TimeOnCurrent / 0.18f);
+        var spring = 1f + (1f - arrive) * (1f - arrive) * 1.6f;
+        var breathe = 0.5f + 0.5f * MathF.Sin(time * 5f);
+        var band = MathF.Max(5f, 22f * unit);
+        var rim = MathF.Max(2f, 6f * unit);
+        var gap = (6f + 6f * breathe) * unit * spring;
+        var radius = 18f * unit;
+        var image = FaceOf(node, rect);
+        if (image != null)
+            radius = image.Shape switch
+            {
+                ImageShape.Circle or ImageShape.Ring => MathF.Min(rect.Width, rect.Height) * 0.5f,
+                ImageShape.RoundedRect => image.CornerRadius * image.Rect.PixelsPerUnit,
+                _ => 6f * unit,
+            };
+        var grow = gap + band;
+        var min = new Vector2(rect.X - grow, rect.Y - grow);
+        var max = new Vector2(rect.Right + grow, rect.Bottom + grow);
+        // At the view's edge the band tucks in rather than being cut off.
+        var edge = rim + 1f;
+        min = Vector2.Max(min, new Vector2(edge, edge));
+        max = Vector2.Min(max, new Vector2(screen.Width - edge, screen.Height - edge));
+        var size = max - min;
+        if (size.X <= band * 2f || size.Y <= band * 2f) return;
+        var centre = (min + max) * 0.5f + new Vector2(_offsetX, _offsetY);
+        var ringRadius = radius + grow;
+        var glow = 10f * unit;
+        UiShapes.RoundedOutline(centre, size + new Vector2(rim + glow, rim + glow) * 2f, ringRadius + rim + glow, glow,
+            FocusGlow, Colors.WithAlpha(FocusGlow, 0.2f + 0.25f * breathe));
+        UiShapes.RoundedOutline(centre, size + new Vector2(rim, rim) * 2f, ringRadius + rim, band + rim * 2f, FocusShade, FocusShade);
+        UiShapes.RoundedOutline(centre, size, ringRadius, band, FocusGold, FocusGold);
+        // A lit edge along the inside, brighter at the top of each breath.
+        UiShapes.RoundedOutline(centre, size - new Vector2(band, band) * 1.3f, ringRadius - band * 0.65f, band * 0.35f,
+            Vector4.Lerp(FocusGold, FocusLight, 0.3f + 0.5f * breathe), FocusGold);
+    }
+
+    /// <summary>
+    /// The image that gives the button its outline: its own when it shows one, else a child about as big
+    /// (a round icon button is often a bare rect holding a circle).
+    /// </summary>
+    private static Image FaceOf(RectNode node, UiRect rect)
+    {
+        if (node.Graphic is Image own && own.Enabled && own.Color.W > 0.05f && own.Texture == null) return own;
+        var t = node.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveSelf || child.GetComponent<Image>() is not { Enabled: true } image) continue;
+            var size = image.Rect.ScreenSize;
+            if (size.X >= rect.Width * 0.7f && size.Y >= rect.Height * 0.7f) return image;
+        }
+        return node.Graphic as Image;
     }
 
     // ---- images ------------------------------------------------------------------------------

@@ -174,6 +174,49 @@ internal static class UiShapes
         Fan(c, segments, top, bottom);
     }
 
+    /// <summary>
+    /// A band round a rounded rectangle: <paramref name="size"/> and <paramref name="radius"/> give its
+    /// outer edge, and it reaches <paramref name="thickness"/> inwards, colour <paramref name="outer"/>
+    /// on the outside edge fading to <paramref name="inner"/> on the inside one.
+    /// </summary>
+    public static void RoundedOutline(Vector2 c, Vector2 size, float radius, float thickness, Vector4 outer, Vector4 inner)
+    {
+        var r = Math.Clamp(radius, thickness, MathF.Min(size.X, size.Y) * 0.5f);
+        var segments = Math.Clamp((int)(r * 0.5f), 4, 24);
+        var hx = size.X * 0.5f - r;
+        var hy = size.Y * 0.5f - r;
+        var n = 0;
+        n = Arc(n, c + new Vector2(-hx, -hy), r, 180f, 270f, segments);
+        n = Arc(n, c + new Vector2(hx, -hy), r, 270f, 360f, segments);
+        n = Arc(n, c + new Vector2(hx, hy), r, 0f, 90f, segments);
+        n = Arc(n, c + new Vector2(-hx, hy), r, 90f, 180f, segments);
+        var co = ToColor(outer);
+        var ci = ToColor(inner);
+        var perCorner = segments + 1;
+        Batch.BeginQuads(n);
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            var a = Points[i];
+            var b = Points[j];
+            // Each point moves inwards towards its own corner's centre, which keeps the band even.
+            var ca = CornerCentre(c, hx, hy, i / perCorner);
+            var cb = CornerCentre(c, hx, hy, j / perCorner);
+            var ai = a + Vector2.Normalize(ca - a) * thickness;
+            var bi = b + Vector2.Normalize(cb - b) * thickness;
+            QuadCorners(a, co, ai, ci, bi, ci, b, co);
+        }
+        UiBatch.EndQuads();
+    }
+
+    private static Vector2 CornerCentre(Vector2 c, float hx, float hy, int corner) => corner switch
+    {
+        0 => c + new Vector2(-hx, -hy),
+        1 => c + new Vector2(hx, -hy),
+        2 => c + new Vector2(hx, hy),
+        _ => c + new Vector2(-hx, hy),
+    };
+
     public static void Circle(Vector2 c, float r, Vector4 color) => Ellipse(c, new Vector2(r, r), color, color);
 
     public static void Ring(Vector2 c, float r, float thickness, Vector4 color, float startDeg = 0f, float endDeg = 360f)

@@ -4,7 +4,8 @@ namespace Gearstorm.Engine;
 /// A floating stick: a press anywhere in its area (its rect, minus any UI that takes the pointer)
 /// puts the base there, and dragging moves the knob up to <see cref="Radius"/>. WASD and the arrow
 /// keys feed the same axis. The base ("KnobBack") and knob ("Knob") children show only while the
-/// pointer holds the stick. Values are refreshed in each UI pass and hold until the next one.
+/// pointer holds the stick. A gamepad's left stick and d-pad feed the axis as the keys do. Values are
+/// refreshed in each UI pass and hold until the next one.
 /// </summary>
 public sealed class VirtualJoystick : UiControl
 {
@@ -20,6 +21,7 @@ public sealed class VirtualJoystick : UiControl
     public float Radius { get; set; } = 150f;
     /// <summary>Axis lengths under this read as zero.</summary>
     public float DeadZone { get; set; } = 0.08f;
+    /// <summary>Keys and gamepad feed the axis.</summary>
     public bool KeyboardEnabled { get; set; } = true;
 
     /// <summary>The base ring, placed where the press began.</summary>
@@ -30,7 +32,7 @@ public sealed class VirtualJoystick : UiControl
     /// <summary>Direction and strength, x right and y up on screen, length at most 1.</summary>
     public Vector2 Axis => _axis;
     public float Magnitude => _axis.Length();
-    /// <summary>A pointer holds the stick, or a movement key is held.</summary>
+    /// <summary>A pointer holds the stick, or a movement key or the gamepad's stick or d-pad is held.</summary>
     public bool IsTouched => _pointerTouch || _keyTouch;
     public bool IsPointerTouch => _pointerTouch;
     /// <summary>True for the pass in which a new touch began.</summary>
@@ -131,8 +133,8 @@ public sealed class VirtualJoystick : UiControl
     /// <summary>End of a UI pass: keys join in and the axis is settled.</summary>
     internal void FinishPass(InputState input, bool blocked)
     {
-        var keys = KeyboardEnabled && !blocked ? input.KeyAxis : Vector2.Zero;
-        var keyHeld = KeyboardEnabled && !blocked && AnyMoveKey(input);
+        var keys = KeyboardEnabled && !blocked ? input.MoveAxis : Vector2.Zero;
+        var keyHeld = KeyboardEnabled && !blocked && input.MoveHeld;
         if (keyHeld != _keyTouch)
         {
             var wasTouched = IsTouched;
@@ -144,10 +146,6 @@ public sealed class VirtualJoystick : UiControl
         if (_pointerTouch && _keyTouch && _pointerAxis.LengthSquared() < DeadZone * DeadZone) v = keys;
         _axis = v.LengthSquared() < DeadZone * DeadZone ? Vector2.Zero : v;
     }
-
-    private static bool AnyMoveKey(InputState input)
-        => input.GetKey(Key.W) || input.GetKey(Key.A) || input.GetKey(Key.S) || input.GetKey(Key.D)
-           || input.GetKey(Key.Up) || input.GetKey(Key.Down) || input.GetKey(Key.Left) || input.GetKey(Key.Right);
 
     private void BeginTouch()
     {

@@ -4,7 +4,7 @@ namespace Gearstorm.Engine;
 /// A click target: a click is a press and a release both on the button, fired from the UI pass.
 /// Listeners run in the order added; one may add or remove listeners while the click runs (the
 /// change applies from the next click). Pressing scales the node down a little; a non-interactable
-/// button is greyed and ignores the pointer.
+/// button is greyed and ignores the pointer. Keys and gamepad reach it through the UI focus.
 /// </summary>
 public sealed class Button : UiControl
 {
@@ -54,6 +54,9 @@ public sealed class Button : UiControl
         }
         _running.Clear();
     }
+
+    /// <summary>The pressed dip without a held press, for a click made from the keys or a gamepad.</summary>
+    internal void PressFeedback() => Rect.FeedbackScale = PressedScale;
 
     internal override bool AcceptsPress => _interactable;
 

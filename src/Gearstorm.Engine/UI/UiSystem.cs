@@ -4,7 +4,8 @@ namespace Gearstorm.Engine;
 /// The world's canvases and the pointer's way through them. Each frame <see cref="ProcessEvents"/> lays
 /// out every active canvas (lowest sort order first; parents before children), hit-tests the pointer
 /// from the top-most drawn node down, and routes presses, drags and releases to buttons, sliders,
-/// scroll views and joysticks. A press that lands on a raycast target never reaches a joystick.
+/// scroll views and joysticks. A press that lands on a raycast target never reaches a joystick. Keys
+/// and gamepad move and press the <see cref="Focus"/> while no stage joystick takes them.
 /// </summary>
 public sealed class UiSystem
 {
@@ -25,9 +26,15 @@ public sealed class UiSystem
     internal UiSystem(World world)
     {
         _world = world;
+        Focus = new UiFocus(this);
         // The shared number texts are built here, at boot, not by the first number shown in play.
         UiFormat.Integer(0);
     }
+
+    /// <summary>The button keys and gamepad act on in menus.</summary>
+    public UiFocus Focus { get; }
+
+    internal Vector2 ScreenSize => new(_world.Screen.Width, _world.Screen.Height);
 
     /// <summary>Root canvases in drawing order, as of the last pass.</summary>
     public IReadOnlyList<Canvas> Canvases => _drawOrder;
@@ -98,11 +105,21 @@ public sealed class UiSystem
         _relayout = false;
         try { Route(input); }
         catch (Exception e) { Log.Error("UI pointer routing", e); }
+        try { Focus.Update(input, JoystickTakesKeys(), UnscaledDelta); }
+        catch (Exception e) { Log.Error("UI focus", e); }
         // Moves made by the pointer show in this frame's drawing.
         if (_relayout) LayoutAll(0f);
         _relayout = false;
 
         for (var i = 0; i < _joysticks.Count; i++) _joysticks[i].FinishPass(input, AnyBlockerActive);
+    }
+
+    private bool JoystickTakesKeys()
+    {
+        if (AnyBlockerActive) return false;
+        for (var i = 0; i < _joysticks.Count; i++)
+            if (_joysticks[i].IsActiveAndEnabled && _joysticks[i].KeyboardEnabled) return true;
+        return false;
     }
 
     /// <summary>Lays out every canvas now (the UI pass does this each frame; tests and tools may too).</summary>
@@ -203,6 +220,15 @@ public sealed class UiSystem
             }
         }
         return null;
+    }
+
+    /// <summary>The control a press at this game-view pixel would go to, as laid out by the last pass.</summary>
+    internal UiControl PressTargetAt(Vector2 screen)
+    {
+        var hit = HitTest(screen, out var fallback);
+        if (hit == null) return AnyBlockerActive ? null : fallback;
+        FindHandlers(hit, out var press, out _);
+        return press;
     }
 
     private void Route(InputState input)
