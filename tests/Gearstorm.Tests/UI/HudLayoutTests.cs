@@ -41,4 +41,56 @@ public sealed class HudLayoutTests
 
     private static bool Overlap(UiRect a, UiRect b)
         => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    public enum Card { Clear, Fail, EndlessRecord, EndlessNoRecord, Revive }
+
+    [Theory]
+    [InlineData(Card.Clear)]
+    [InlineData(Card.Fail)]
+    [InlineData(Card.EndlessRecord)]
+    [InlineData(Card.EndlessNoRecord)]
+    [InlineData(Card.Revive)]
+    public void The_boss_warning_never_blinks_behind_a_result_or_revive_card(Card card)
+    {
+        using var k = new InGameUiKit();
+        k.Hub.On_GameplayUI();
+        k.Hub.On_BossWarnUI();
+        k.Step();
+        Assert.True(k.Hub.m_objBossWarn_UI.ActiveSelf);
+
+        // The director's order when a stage ends or the robot falls: the play layer goes, a card comes.
+        k.End_Run(0, mode: card is Card.EndlessRecord or Card.EndlessNoRecord ? GAME_MODE.ENDLESS : GAME_MODE.STAGE);
+        k.Hub.Off_GameplayUI();
+        switch (card)
+        {
+            case Card.Clear: k.Hub.Start_GameclearUI(); break;
+            case Card.Fail: k.Hub.On_GameoverUI(); break;
+            case Card.EndlessRecord: k.Hub.On_EndlessClearUI(12f); break;
+            case Card.EndlessNoRecord: k.Hub.On_EndlessFailedUI(12f); break;
+            case Card.Revive: k.Hub.On_ReviveUI(); break;
+        }
+        k.Seconds(1f);
+        Assert.False(k.Hub.m_objBossWarn_UI.ActiveSelf);
+        // A boss announced while the card is up (its drop was already under way) stays hidden too.
+        k.Hub.On_BossWarnUI();
+        Assert.False(k.Hub.m_objBossWarn_UI.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_revived_robot_sees_the_warning_again_while_the_boss_is_on_its_way_and_not_after_it_landed()
+    {
+        using var k = new InGameUiKit();
+        k.Hub.On_GameplayUI();
+        k.Hub.On_BossWarnUI();
+        k.Hub.Off_GameplayUI();
+        k.Hub.On_ReviveUI();
+        k.Hub.Off_ReviveUI();
+        k.Hub.On_GameplayUI();
+        Assert.True(k.Hub.m_objBossWarn_UI.ActiveSelf);
+
+        k.Hub.Off_BossWarnUI(); // the boss landed
+        k.Hub.Off_GameplayUI();
+        k.Hub.On_GameplayUI();
+        Assert.False(k.Hub.m_objBossWarn_UI.ActiveSelf);
+    }
 }
