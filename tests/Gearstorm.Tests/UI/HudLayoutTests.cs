@@ -1,6 +1,8 @@
 using Gearstorm.Data;
 using Gearstorm.Engine;
 using Gearstorm.Shell;
+using Gearstorm.UI;
+using Gearstorm.UI.InGame;
 
 namespace Gearstorm.Tests.InGameUi;
 
@@ -92,5 +94,36 @@ public sealed class HudLayoutTests
         k.Hub.Off_GameplayUI();
         k.Hub.On_GameplayUI();
         Assert.False(k.Hub.m_objBossWarn_UI.ActiveSelf);
+    }
+
+    [Theory]
+    // keyboard, gamepad, the hint's words
+    [InlineData(false, false, "DRAG TO MOVE")]
+    [InlineData(true, false, "DRAG OR USE WASD/ARROWS TO MOVE")]
+    [InlineData(false, true, "DRAG OR USE THE STICK TO MOVE")]
+    [InlineData(true, true, "DRAG, WASD/ARROWS OR STICK TO MOVE")]
+    public void The_move_hint_names_every_way_to_move_the_player_has(bool keyboard, bool gamepad, string words)
+    {
+        using var k = new InGameUiKit();
+        var hint = k.Hub.m_objTutorial_UI.GetComponent<MoveHint>();
+        TermLocalizer.Install(k.World, GameServices.Localization);
+        hint.m_bHasKeyboard = keyboard;
+        hint.m_bHasGamepad = gamepad;
+        // The hint is up from the stage's set-up; it picks its words each time it shows.
+        k.Hub.Off_TutorialUI();
+        k.Hub.On_TutorialUI();
+        k.Step();
+        Assert.Equal(words, hint.m_txtHint.Value);
+    }
+
+    [Fact]
+    public void On_the_desktop_the_hint_names_the_keys_from_its_first_showing()
+    {
+        using var k = new InGameUiKit();
+        TermLocalizer.Install(k.World, GameServices.Localization);
+        k.Hub.Off_TutorialUI();
+        k.Hub.On_TutorialUI();
+        k.Step();
+        Assert.Equal("DRAG OR USE WASD/ARROWS TO MOVE", k.Hub.m_objTutorial_UI.GetComponent<MoveHint>().m_txtHint.Value);
     }
 }
