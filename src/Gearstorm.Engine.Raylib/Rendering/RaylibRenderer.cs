@@ -302,7 +302,7 @@ public sealed class RaylibRenderer
     private void Batch(MeshPart part, in Matrix4x4 world, bool capsuleBodyFirst)
     {
         PartsDrawn++;
-        var color = LitShader.ToColor(part.Color);
+        var color = LitShader.ToColor(part.TintedColor);
         var emission = new Vector4(part.Emission.X, part.Emission.Y, part.Emission.Z, part.Unlit ? 1f : 0f);
         if (part.Shape == PrimitiveShape.Capsule)
         {

@@ -17,6 +17,24 @@ public sealed class MeshPart : ICopiedWithTemplate, IColorTarget
     /// <summary>Light the part gives off on top of its lit colour (alpha unused).</summary>
     public Vector4 Emission { get; set; } = Colors.Black;
 
+    /// <summary>
+    /// A colour the base colour is blended toward before lighting (rgb), by the share in w (0 leaves the
+    /// part as it is). Unlike emission it keeps the part's shading and the contrast between its parts.
+    /// </summary>
+    public Vector4 Tint { get; set; }
+
+    /// <summary>The base colour with the tint blended in: what the part is lit as.</summary>
+    public Vector4 TintedColor
+    {
+        get
+        {
+            var k = Math.Clamp(Tint.W, 0f, 1f);
+            if (k <= 0f) return Color;
+            var c = Color;
+            return new Vector4(c.X + (Tint.X - c.X) * k, c.Y + (Tint.Y - c.Y) * k, c.Z + (Tint.Z - c.Z) * k, c.W);
+        }
+    }
+
     /// <summary>Drawn in its flat colour, ignoring the light (glows, beams).</summary>
     public bool Unlit { get; set; }
 

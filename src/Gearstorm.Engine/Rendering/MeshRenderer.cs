@@ -40,6 +40,14 @@ public sealed class MeshRenderer : Component, IColorTarget
         for (var i = 0; i < _parts.Count; i++) _parts[i].Emission = emission;
     }
 
+    /// <summary>Sets the tint of every part (a zero share switches it off).</summary>
+    public void SetTint(Vector4 tint)
+    {
+        for (var i = 0; i < _parts.Count; i++) _parts[i].Tint = tint;
+    }
+
+    public Vector4 Tint => _parts.Count > 0 ? _parts[0].Tint : Vector4.Zero;
+
     /// <summary>Sets the base colour of every part.</summary>
     public void SetColor(Vector4 color)
     {

@@ -68,6 +68,16 @@ public sealed class ArenaKit
         for (var iz = 1; iz < nz; iz++) Box(Floor, V(0, 0.005f, -HalfDepth + iz * tile), V(HalfWidth * 2, 0.01f, 0.08f), b);
     }
 
+    /// <summary>
+    /// A flat patch of colour on the floor (a mat, a light-up tile): only a share of its own colour over
+    /// the floor's, and barely raised, so it reads as part of the floor and never as a box to walk around.
+    /// </summary>
+    /// <param name="layer">Patches laid on patches sit one step higher each, so they never flicker into each other.</param>
+    public void FloorPatch(Vector3 centre, Vector3 size, Vector4 floor, Vector4 color, float share = 0.35f, PrimitiveShape shape = PrimitiveShape.Box, int layer = 0)
+    {
+        Part(Decor, shape, V(centre.X, 0.008f + layer * 0.006f, centre.Z), V(size.X, 0.006f, size.Z), Palette.Mix(floor, color, share));
+    }
+
     /// <summary>Floor boards running along z.</summary>
     public void PlankFloor(Vector4 a, Vector4 b, float width)
     {

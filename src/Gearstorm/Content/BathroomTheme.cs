@@ -7,9 +7,10 @@ public static class BathroomTheme
 {
     public static ArenaTheme Decorate(ArenaKit kit)
     {
-        kit.CheckerFloor(Colors.Hex("#e9f6fb"), Colors.Hex("#bfe3ef"), 2f, checker: false);
-        Box(kit.Decor, V(-6f, 0.02f, -3f), V(3.6f, 0.03f, 2.2f), Palette.Pink);
-        Box(kit.Decor, V(6f, 0.02f, 4f), V(3f, 0.03f, 2.2f), Palette.Mint);
+        var tiles = Colors.Hex("#e9f6fb");
+        kit.CheckerFloor(tiles, Colors.Hex("#bfe3ef"), 2f, checker: false);
+        kit.FloorPatch(V(-6f, 0, -3f), V(3.6f, 0, 2.2f), tiles, Palette.Pink);
+        kit.FloorPatch(V(6f, 0, 4f), V(3f, 0, 2.2f), tiles, Palette.Mint);
         kit.Walls(Colors.Hex("#8fd3e8"), Palette.White, 3f);
         var tub = kit.Prop("Bathtub", -10f, 13f, V(4f, 1.6f, 7f));
         Part(tub, PrimitiveShape.Capsule, V(0, 0.8f, 0), V(3.8f, 1.7f, 1.6f), V(90, 0, 0), Palette.White);

@@ -7,9 +7,10 @@ public static class ClothesShopTheme
 {
     public static ArenaTheme Decorate(ArenaKit kit)
     {
-        kit.PlankFloor(Colors.Hex("#e8c49a"), Colors.Hex("#dcb285"), 2f);
-        Part(kit.Decor, PrimitiveShape.Cylinder, V(0, 0.02f, 0), V(9f, 0.03f, 9f), Palette.Lilac);
-        Part(kit.Decor, PrimitiveShape.Cylinder, V(0, 0.03f, 0), V(7f, 0.03f, 7f), Palette.Pink);
+        var parquet = Colors.Hex("#e8c49a");
+        kit.PlankFloor(parquet, Colors.Hex("#dcb285"), 2f);
+        kit.FloorPatch(Vector3.Zero, V(9f, 0, 9f), parquet, Palette.Lilac, 0.5f, PrimitiveShape.Cylinder);
+        kit.FloorPatch(Vector3.Zero, V(7f, 0, 7f), parquet, Palette.Pink, 0.45f, PrimitiveShape.Cylinder, layer: 1);
         kit.Walls(Colors.Hex("#f7b2c8"), Palette.Cream, 3f);
         Rack(kit, "Rack_A", -10f, 12f, Palette.Sky, Palette.Yellow, Palette.Mint);
         Rack(kit, "Rack_B", 10f, -12f, Palette.Coral, Palette.Purple, Palette.Cloud);

@@ -7,15 +7,16 @@ public static class GameCentreTheme
 {
     public static ArenaTheme Decorate(ArenaKit kit)
     {
-        kit.CheckerFloor(Colors.Hex("#2e2a5a"), Colors.Hex("#3b3775"), 4f);
-        // Neon tiles scattered like a light-up dance floor.
+        var carpet = Colors.Hex("#3b3775");
+        kit.CheckerFloor(Colors.Hex("#2e2a5a"), carpet, 4f);
+        // Neon tiles scattered like a light-up dance floor, dimmed so they stay floor.
         var neon = new[] { Palette.GlowPink, Palette.GlowCyan, Palette.GlowYellow, Palette.GlowPurple };
         for (var i = 0; i < 14; i++)
         {
             var x = -12f + (i * 3 % 7) * 4f;
             var z = -26f + (i * 5 % 14) * 4f;
             if (MathF.Abs(x) < 3 && MathF.Abs(z) < 3) continue;
-            Glow(kit.Floor, PrimitiveShape.Box, V(x, 0.015f, z), V(3.4f, 0.01f, 3.4f), Palette.Alpha(neon[i % 4], 0.8f));
+            kit.FloorPatch(V(x, 0, z), V(3.4f, 0, 3.4f), carpet, neon[i % 4], 0.3f);
         }
         kit.Walls(Colors.Hex("#5b3fa8"), Palette.GlowPink, 3f);
         Cabinet(kit, "Cabinet_A", -10f, 12f, Palette.Red, Palette.GlowCyan);

@@ -183,6 +183,10 @@ public static class ProjectileModels
         var root = Node(name, parent);
         var m = MeshNode("Core", root, Vector3.Zero);
         Glow(m, PrimitiveShape.Sphere, Vector3.Zero, V(size * 0.6f), Palette.White);
+        // A dark rim around the glow, so a shot reads on the pale floors as well as on the dark ones.
+        // Turned inside out by its negative scale, the ball shows only its far side: the glow in front
+        // hides it except for a ring around the edge.
+        Glow(m, PrimitiveShape.Sphere, Vector3.Zero, V(-size * 1.75f), Palette.Midnight);
         GlowBall(root, color, size * 1.3f);
         var ring = MeshNode("Ring", root, Vector3.Zero);
         Glow(ring, PrimitiveShape.Torus, Vector3.Zero, V(size * 1.1f, size * 0.4f, size * 1.1f), Palette.Lighter(color, 0.3f)).Thickness = 0.12f;

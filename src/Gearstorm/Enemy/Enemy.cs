@@ -61,6 +61,10 @@ public abstract class Enemy : HitableObject, IPreparable
 
     public static readonly Vector4 HitFlashColor = new(210f / 255f, 210f / 255f, 210f / 255f, 1f);
 
+    // A big body under steady fire would stay a white blob with the grey glow added on top of its
+    // light; blended halfway to a warm white it still flashes, and its eyes and mouth stay dark on it.
+    public static readonly Vector4 HitFlashTint = new(1f, 0.97f, 0.9f, 0.55f);
+
     /// <summary>Class type must be set by the deriving class before it calls this.</summary>
     public virtual void Init_Enemy(ObjectValue_Mediator ObjMediatior, UI_Mediator UIMediator)
     {
@@ -238,7 +242,7 @@ public abstract class Enemy : HitableObject, IPreparable
         Show_HitFlash();
         yield return new WaitSeconds(m_fHitEffectTime);
         Transform.LocalScale = m_Vec3OriScale;
-        m_Mesh?.SetEmission(Colors.Black);
+        Clear_HitGlow();
     }
 
     /// <summary>How hard a hit shakes the body's scale.</summary>
@@ -253,10 +257,23 @@ public abstract class Enemy : HitableObject, IPreparable
         Transform.TweenShakeScale(0.1f, HitShake_Strength, 20, 90f, true);
     }
 
+    /// <summary>Whether the flash blends the body toward a light tint instead of adding the grey glow.</summary>
+    protected virtual bool HitFlash_Tinted => false;
+
     protected void Show_HitGlow()
     {
-        m_Mesh?.SetEmission(Colors.Black);
-        m_Mesh?.SetEmission(HitFlashColor);
+        if (m_Mesh == null) return;
+        m_Mesh.SetEmission(Colors.Black);
+        if (HitFlash_Tinted) m_Mesh.SetTint(HitFlashTint);
+        else m_Mesh.SetEmission(HitFlashColor);
+    }
+
+    /// <summary>Takes the flash off the body, in either of its forms.</summary>
+    protected void Clear_HitGlow()
+    {
+        if (m_Mesh == null) return;
+        m_Mesh.SetEmission(Colors.Black);
+        m_Mesh.SetTint(Vector4.Zero);
     }
 
     private IEnumerator Execute_Stun()
@@ -375,7 +392,7 @@ public abstract class Enemy : HitableObject, IPreparable
     /// <summary>The whole death in its binding order: the stage-clear check must see this enemy gone.</summary>
     protected void Excute_EnemyDeath()
     {
-        m_Mesh?.SetEmission(Colors.Black);
+        Clear_HitGlow();
         Rewind_AllTweens();
         if (m_GameSndMgr != null && m_AudioDestroy != null) m_GameSndMgr.SndPlay(m_AudioDestroy);
 

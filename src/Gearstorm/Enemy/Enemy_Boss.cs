@@ -78,7 +78,8 @@ public partial class Enemy_Boss : Enemy
         m_bBulletIgnore = false;
         m_bIsBossFalling = true;
         m_Phase = BOSS_PHASE.FALLING;
-        if (m_Mesh != null) { m_Mesh.SetEmission(Colors.Black); m_Mesh.CastShadow = true; }
+        Clear_HitGlow();
+        if (m_Mesh != null) m_Mesh.CastShadow = true;
         m_AudioDestroy = m_GameSndMgr?.Get_EnemyDestory_Large();
 
         var row = m_DataMgr?.Get_Boss_EnemyData(m_EnemyType);
@@ -112,6 +113,7 @@ public partial class Enemy_Boss : Enemy
 
     // Bosses only glow: a scale shake would fight the pattern's own shakes and punches.
     protected override void Show_HitFlash() => Show_HitGlow();
+    protected override bool HitFlash_Tinted => true;
 
     public override void ReturnToPool_ThisObject()
     {

@@ -58,7 +58,7 @@ public class Enemy_Elite : Enemy
         m_bNeedCalculateMove = true;
         m_Vec3MoveDest = Vector3.Zero;
         StopRoutine(m_CrtShootBullet); m_CrtShootBullet = null;
-        m_Mesh?.SetEmission(Colors.Black);
+        Clear_HitGlow();
         m_AudioDestroy = m_GameSndMgr?.Get_EnemyDestory_Middle();
 
         // Status data.
@@ -87,6 +87,7 @@ public class Enemy_Elite : Enemy
     }
 
     protected override float HitShake_Strength => HitShakeStrength;
+    protected override bool HitFlash_Tinted => true;
 
     public override void ReturnToPool_ThisObject()
     {

@@ -17,14 +17,31 @@ public sealed class AdCard : Component
     public Button m_BtnClose;
     public float m_fDuration = 5f;
 
+    /// <summary>The small spinning mark shown while a requested ad is not ready yet.</summary>
+    public GameObject m_objLoading;
+    public Image m_imgLoadingArc;
+
     private DesktopRewardedAds _ads;
     private float _elapsed;
     private int _shownSecond = -1;
+    private float _loadingTime;
     private readonly Action<string> _onShowRequested;
 
     public AdCard() { _onShowRequested = Open; }
 
     public bool IsOpen => m_objCard != null && m_objCard.ActiveSelf;
+    public bool IsLoading => m_objLoading != null && m_objLoading.ActiveSelf;
+
+    /// <summary>
+    /// The wait for an ad dims the screen behind the caller's blocker for up to two seconds; the mark
+    /// tells the player the game has not stopped.
+    /// </summary>
+    public void Show_Loading(bool on)
+    {
+        if (m_objLoading == null || m_objLoading.ActiveSelf == on) return;
+        _loadingTime = 0f;
+        m_objLoading.SetActive(on);
+    }
 
     protected override void OnCreated()
     {
@@ -32,6 +49,7 @@ public sealed class AdCard : Component
         m_fDuration = GameServices.Game?.AdCardSeconds ?? m_fDuration;
         if (m_objCard == null) Build();
         m_objCard.SetActive(false);
+        m_objLoading?.SetActive(false);
         _ads = GameServices.Ads as DesktopRewardedAds;
         if (_ads != null) _ads.ShowRequested += _onShowRequested;
     }
@@ -44,6 +62,7 @@ public sealed class AdCard : Component
 
     private void Open(string placement)
     {
+        Show_Loading(false);
         _elapsed = 0f;
         _shownSecond = -1;
         m_SliderProgress.Value = 0f;
@@ -53,6 +72,7 @@ public sealed class AdCard : Component
 
     protected override void Update()
     {
+        if (IsLoading) Spin_Loading();
         if (!IsOpen) return;
         _elapsed += Time.UnscaledDeltaTime;
         m_SliderProgress.Value = Math.Clamp(_elapsed / m_fDuration, 0f, 1f);
@@ -71,6 +91,15 @@ public sealed class AdCard : Component
         else _ads.CloseEarly();
     }
 
+    private void Spin_Loading()
+    {
+        // One turn a second on real time (the clock is often stopped), the arc growing and shrinking as it goes.
+        _loadingTime += Time.UnscaledDeltaTime;
+        if (m_imgLoadingArc == null) return;
+        m_imgLoadingArc.Rect.RotationZ = -360f * (_loadingTime % 1f);
+        m_imgLoadingArc.FillAmount = 0.2f + 0.5f * (0.5f + 0.5f * MathF.Sin(_loadingTime * MathF.PI * 1.5f));
+    }
+
     private void Refresh_Countdown()
     {
         var left = (int)MathF.Ceiling(MathF.Max(0f, m_fDuration - _elapsed));
@@ -81,6 +110,7 @@ public sealed class AdCard : Component
 
     private void Build()
     {
+        Build_Loading();
         var canvas = UiKit.NewCanvas("AdCardCanvas", Transform, SortOrder);
         m_objCard = canvas.GameObject;
         var root = canvas.Transform;
@@ -118,5 +148,28 @@ public sealed class AdCard : Component
         m_BtnClose = close.GameObject.AddComponent<Button>();
         m_BtnClose.PressSound = GameSoundManager.ExitPressSound;
         m_BtnClose.AddListener(OnClick_Close);
+    }
+
+    private void Build_Loading()
+    {
+        // Above every screen's blocker, below the card that replaces it once the ad is ready.
+        var canvas = UiKit.NewCanvas("AdLoadingCanvas", Transform, SortOrder - 1);
+        m_objLoading = canvas.GameObject;
+        var chip = UiKit.Image("Chip", canvas.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(420f, 330f), Palette.Alpha(Palette.Midnight, 0.95f), ImageShape.RoundedRect, 48f);
+        chip.Shadow = true;
+        chip.RaycastTarget = false;
+        chip.OutlineWidth = 5f;
+        chip.OutlineColor = new Vector4(1f, 1f, 1f, 0.25f);
+        var track = UiKit.Image("Track", chip.Transform, AnchorPreset.Center, new Vector2(0f, 40f), new Vector2(150f, 150f), new Vector4(1f, 1f, 1f, 0.2f), ImageShape.Ring);
+        track.Thickness = 16f;
+        track.RaycastTarget = false;
+        m_imgLoadingArc = UiKit.Image("Arc", chip.Transform, AnchorPreset.Center, new Vector2(0f, 40f), new Vector2(150f, 150f), Palette.Gold, ImageShape.Ring);
+        m_imgLoadingArc.Thickness = 16f;
+        m_imgLoadingArc.FillMethod = FillMethod.Radial360;
+        m_imgLoadingArc.FillOrigin = FillOrigin.Top;
+        m_imgLoadingArc.FillAmount = 0.3f;
+        m_imgLoadingArc.RaycastTarget = false;
+        var label = UiKit.Term("Label", chip.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 40f), new Vector2(380f, 70f), "Ad_Loading", 44f, Palette.Cream);
+        label.Term = "Ad_Loading";
     }
 }

@@ -119,16 +119,20 @@ public static class MainmenuScene
         var padCanvas = UiKit.NewCanvas("JoystickCanvas", t, 20);
         var pad = UiKit.Stretch("VirtualPad", padCanvas.Transform).GameObject;
         var knobBack = UiKit.Image("KnobBack", pad.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(JoystickBaseSize, JoystickBaseSize), Colors.White, ImageShape.Ring);
-        knobBack.Thickness = 10f;
+        // A thick white ring with a dark rim reads on the pale floors as well as on the dark ones.
+        knobBack.Thickness = 16f;
+        knobBack.OutlineWidth = 5f;
+        knobBack.OutlineColor = new Vector4(Palette.Midnight.X, Palette.Midnight.Y, Palette.Midnight.Z, 0.7f);
         knobBack.RaycastTarget = false;
-        knobBack.Rect.Alpha = 0.25f;
+        knobBack.Rect.Alpha = 0.7f;
         // A faint fill inside the ring; it must not be the base's first image child, the knob is found by name.
-        var well = UiKit.Image("Well", knobBack.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(JoystickBaseSize - 20f, JoystickBaseSize - 20f), new Vector4(1f, 1f, 1f, 0.35f), ImageShape.Circle);
+        var well = UiKit.Image("Well", knobBack.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(JoystickBaseSize - 24f, JoystickBaseSize - 24f), new Vector4(1f, 1f, 1f, 0.16f), ImageShape.Circle);
         well.RaycastTarget = false;
-        // Under the base's 25% the knob's own alpha above 1 lifts it to about half: softer than opaque, firmer than the ring.
+        // Under the base's 70% the knob's own alpha above 1 lifts it to about 85%: softer than opaque, firmer than the ring.
         var knob = UiKit.Image("Knob", knobBack.Transform, AnchorPreset.Center, Vector2.Zero, new Vector2(JoystickKnobSize, JoystickKnobSize), Colors.White, ImageShape.Circle);
         knob.RaycastTarget = false;
-        knob.Rect.Alpha = 2f;
+        knob.Shadow = true;
+        knob.Rect.Alpha = 1.2f;
         var joystick = pad.AddComponent<VirtualJoystick>();
         joystick.Base = knobBack.Rect;
         joystick.Knob = knob.Rect;

@@ -30,8 +30,12 @@ public sealed class SDKManager : KeptSingleton<SDKManager>
             return;
         }
         StopRoutine(m_CrtWaitRewardedVideo);
+        Card?.Show_Loading(true);
         m_CrtWaitRewardedVideo = StartRoutine(Wait_RewardedVideo(objSystemBlockBack, RewardAdComplete_Func, ReturnRevive_Func));
     }
+
+    /// <summary>The ad stand-in that lives beside this object, with its loading mark.</summary>
+    private AdCard Card => GetComponent<AdCard>();
 
     private IEnumerator Wait_RewardedVideo(GameObject objSystemBlockBack, Action RewardAdComplete_Func, Action ReturnRevive_Func)
     {
@@ -41,12 +45,14 @@ public sealed class SDKManager : KeptSingleton<SDKManager>
             var ads = GameServices.Ads;
             if (ads != null && ads.IsReady)
             {
+                Card?.Show_Loading(false);
                 Show_Now(RewardAdComplete_Func);
                 yield break;
             }
             fTimer += Time.UnscaledDeltaTime;
             if (fTimer >= RewardedWaitLimit)
             {
+                Card?.Show_Loading(false);
                 objSystemBlockBack?.SetActive(false);
                 ReturnRevive_Func?.Invoke();
                 yield break;

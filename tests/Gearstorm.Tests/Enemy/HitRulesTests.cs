@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gearstorm.Data;
 using Gearstorm.Enemy;
+using Gearstorm.Engine;
 using Gearstorm.Pool;
 
 namespace Gearstorm.Tests.Enemy;
@@ -38,6 +39,36 @@ public class HitRulesTests
         }
         Assert.True(lit > 30, $"lit {lit}");
         Assert.True(dark > 15, $"dark {dark}");
+    }
+
+    public static TheoryData<ENEMY_CLASS_TYPE, int, bool> FlashByClass => new()
+    {
+        // class, kind, whether the flash blends toward the light tint instead of adding the grey glow
+        { ENEMY_CLASS_TYPE.NORMAL, (int)ENEMY_NORMAL_TYPE.FAT, false },
+        { ENEMY_CLASS_TYPE.ELITE, (int)ENEMY_ELITE_TYPE.FAT, true },
+        { ENEMY_CLASS_TYPE.BOSS, (int)ENEMY_BOSS_TYPE.FAT, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlashByClass))]
+    public void Big_bodies_flash_with_a_tint_that_keeps_their_faces_and_no_flash_outlives_its_life(ENEMY_CLASS_TYPE cls, int kind, bool tinted)
+    {
+        using var rig = new EnemyRig(eliteAndBoss: true);
+        var at = new Vector3(0f, 0f, 5f);
+        var e = rig.Spawn(cls, kind, at, hp: 1000f);
+        e.Hit_Process(1f);
+        Assert.Equal(tinted ? Colors.Black : Enemy_Normal.HitFlashColor, e.m_Mesh.Emission);
+        Assert.Equal(tinted ? Enemy_Normal.HitFlashTint : Vector4.Zero, e.m_Mesh.Tint);
+        rig.Seconds(0.2f);
+        Assert.Equal(Colors.Black, e.m_Mesh.Emission);
+        Assert.Equal(Vector4.Zero, e.m_Mesh.Tint);
+
+        // Cleared away in the middle of a flash, the copy starts its next life unlit.
+        e.Hit_Process(1f);
+        PoolObject.Return_AllChildren(rig.Container.Transform);
+        e = rig.NextLife(e, cls, kind, at);
+        Assert.Equal(Colors.Black, e.m_Mesh.Emission);
+        Assert.Equal(Vector4.Zero, e.m_Mesh.Tint);
     }
 
     [Fact]

@@ -39,13 +39,17 @@ public sealed class SDKManagerTests
         w.World.Time.TimeScale = 0f; // the revive screen asks with the clock stopped
         sdk.Show_RewardedVideo(r.Blocker, () => r.BeforeShow++, () => r.Returned++);
         Assert.True(r.Blocker.ActiveSelf);
+        // While the screen waits behind the blocker a loading mark says so; an ad ready at once needs none.
+        Assert.Equal(mode != AdsMode.Instant, card.IsLoading);
 
         int shownAt = w.Ads.IsShowing ? 0 : -1;
         for (int i = 1; i <= frames && shownAt < 0 && r.Returned == 0; i++)
         {
             w.Step();
             if (w.Ads.IsShowing) shownAt = i;
+            if (shownAt < 0 && r.Returned == 0) Assert.True(card.IsLoading, $"no loading mark at frame {i}");
         }
+        Assert.False(card.IsLoading);
 
         Assert.Equal(shown, w.Ads.IsShowing);
         Assert.Equal(shown ? 1 : 0, r.BeforeShow);

@@ -286,7 +286,12 @@ public static class InGameUiBuilder
         dot.RaycastTarget = false;
         dot.Shadow = true;
         dot.Transform.TweenMoveLocalX(70f, 0.6f).From(-70f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUnscaled();
-        Term("Text", hint.Transform, AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(900f, 100f), "Game_MoveHint", 70f, Colors.White);
+        // Two lines fit when the hint also names the keys and the stick.
+        var hintText = Term("Text", hint.Transform, AnchorPreset.TopCenter, new Vector2(0f, -200f), new Vector2(1000f, 170f), "Game_MoveHint", 70f, Colors.White);
+        hintText.Wrap = true;
+        hintText.AutoFit = true;
+        hintText.MinFontSize = 44f;
+        hint.GameObject.AddComponent<MoveHint>().m_txtHint = hintText;
         hint.GameObject.SetActive(false);
         hub.m_objTutorial_UI = hint.GameObject;
     }

@@ -51,6 +51,7 @@ public class UI_Mediator : Component, IInGameUiHub
     public GameObject m_objBonusAlarm_UI;
     public Text m_txtBonusStage_Alarm;
     public GameObject m_objBossWarn_UI;
+    private bool m_bBossWarnWanted;
     public GameObject m_objLastWave_UI;
 
     public GameObject m_objGameclearUI;
@@ -168,12 +169,19 @@ public class UI_Mediator : Component, IInGameUiHub
 
     // ---- play layer -------------------------------------------------------------------------
 
-    public void On_GameplayUI() => Show(m_objGamePlayUI, true);
+    public void On_GameplayUI()
+    {
+        Show(m_objGamePlayUI, true);
+        if (m_bBossWarnWanted) Show(m_objBossWarn_UI, true);
+    }
 
     public void Off_GameplayUI()
     {
         Off_PauseUI();
         Show(m_objGamePlayUI, false);
+        // Every result and revive card comes up with the play layer gone; a warning blinking behind
+        // it would only distract. A revived robot gets it back while the boss is still on its way.
+        Show(m_objBossWarn_UI, false);
     }
 
     public void Joystick_On() => Show(m_objJoystickUI, true);
@@ -291,8 +299,17 @@ public class UI_Mediator : Component, IInGameUiHub
 
     private static WaitRealSeconds Real(float seconds) => new(seconds);
 
-    public void On_BossWarnUI() => Show(m_objBossWarn_UI, true);
-    public void Off_BossWarnUI() => Show(m_objBossWarn_UI, false);
+    public void On_BossWarnUI()
+    {
+        m_bBossWarnWanted = true;
+        if (m_objGamePlayUI == null || m_objGamePlayUI.ActiveSelf) Show(m_objBossWarn_UI, true);
+    }
+
+    public void Off_BossWarnUI()
+    {
+        m_bBossWarnWanted = false;
+        Show(m_objBossWarn_UI, false);
+    }
 
     public void On_LastWaveUI() => Show(m_objLastWave_UI, true);
 
