@@ -108,7 +108,9 @@ public sealed class HudLayoutTests
         var hint = k.Hub.m_objTutorial_UI.GetComponent<MoveHint>();
         TermLocalizer.Install(k.World, GameServices.Localization);
         hint.m_bHasKeyboard = keyboard;
-        hint.m_bHasGamepad = gamepad;
+        // A pad plugged in is seen by the input state at its next poll.
+        k.World.Input.Source = new ScriptedInputSource { HasGamepad = gamepad };
+        k.Step();
         // The hint is up from the stage's set-up; it picks its words each time it shows.
         k.Hub.Off_TutorialUI();
         k.Hub.On_TutorialUI();

@@ -11,14 +11,11 @@ public class MoveHint : Component
     /// <summary>A desktop always has its keyboard.</summary>
     public bool m_bHasKeyboard = true;
 
-    /// <summary>The input state does not report a connected gamepad yet, so only the keys are named.</summary>
-    public bool m_bHasGamepad;
-
     protected override void OnEnabled() => Refresh();
 
     public void Refresh()
     {
-        if (m_txtHint != null) m_txtHint.Term = Choose_Term(m_bHasKeyboard, m_bHasGamepad);
+        if (m_txtHint != null) m_txtHint.Term = Choose_Term(m_bHasKeyboard, World.Input.GamepadConnected);
     }
 
     /// <summary>The hint's term for the ways to move the player has besides dragging.</summary>
