@@ -29,6 +29,7 @@ public sealed class DesktopHost
         var ui = new RaylibUiRenderer { WorldRenderer = renderer };
         var input = new RaylibInputSource(world);
         world.Input.Source = input;
+        world.Capture.Supported = true;
         var sound = new RaylibSoundDevice();
         world.Audio.Device = sound;
         // Fonts and shaders are part of the boot, not of the first frame's drawing.
@@ -58,6 +59,7 @@ public sealed class DesktopHost
             if (split != null) split.UiDone(w);
             RL.EndScissorMode();
             if (options.Screenshots.TryGetValue(frames + 1, out var path)) SaveScreenshot(path);
+            if (w.Capture.PendingPath is { } shot) w.Capture.Complete(SaveScreenshot(shot));
             RL.EndDrawing();
             drawMs = drawWatch.Elapsed.TotalMilliseconds;
             w.Stats.NoteDrawCalls(DrawCalls.World, DrawCalls.Ui);
@@ -106,7 +108,7 @@ public sealed class DesktopHost
         screen.WindowOffsetY = (h - vh) / 2;
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         try
         {
@@ -117,8 +119,9 @@ public sealed class DesktopHost
             RL.ExportImage(image, path);
             RL.UnloadImage(image);
             Log.Write($"Screenshot written: {path}");
+            return File.Exists(path);
         }
-        catch (Exception e) { Log.Error("Screenshot", e); }
+        catch (Exception e) { Log.Error("Screenshot", e); return false; }
     }
 
     /// <summary>The 3D view's and the UI's share of play frames' drawing, each waited for to the end.</summary>

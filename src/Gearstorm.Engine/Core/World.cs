@@ -56,6 +56,8 @@ public sealed class World
     public AudioSystem Audio { get; }
     public ScreenInfo Screen { get; } = new();
     public FrameStats Stats { get; } = new();
+    /// <summary>The next drawn frame to a file, where the host draws at all.</summary>
+    public ScreenCapture Capture { get; } = new();
 
     public IReadOnlyList<GameObject> Roots => _roots;
 

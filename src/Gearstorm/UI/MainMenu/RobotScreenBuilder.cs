@@ -110,6 +110,9 @@ public static class RobotScreenBuilder
             ok.AddListener(ui.OnClick_BackBtn);
             ui.m_objUnlockAction_BackBtn = ok.GameObject;
         }
+        var share = UiKit.Button("Btn_UnlockShare", root, AnchorPreset.BottomCenter, new Vector2(0f, 350f), new Vector2(420f, 130f), Palette.Lagoon, Colors.Hex("#1F5F86"), GameServices.Text("Menu_Share"), 64f);
+        share.AddListener(ui.OnClick_ShareBtn);
+        ui.m_objShareBtn = share.GameObject;
         hub.m_UnlockActionUI = ui;
         return ui;
     }
