@@ -52,4 +52,36 @@ public class PlayScannerTests
 
         Assert.Equal(targets, field.TargetCount);
     }
+
+    /// <summary>
+    /// The charger boss runs its lane with its whole body, far wider than the line it draws: a robot
+    /// beside the line but within the body's reach is in the way while the line shows or the charge runs.
+    /// </summary>
+    [Theory]
+    [InlineData(Enemy_Boss.BOSS_PHASE.WINDUP, true, 3.5f, true)]
+    [InlineData(Enemy_Boss.BOSS_PHASE.CHARGE, false, 3.5f, true)]
+    [InlineData(Enemy_Boss.BOSS_PHASE.WINDUP, true, 6f, false)]
+    [InlineData(Enemy_Boss.BOSS_PHASE.CHASE, false, 3.5f, false)]
+    public void A_charging_boss_lane_is_as_wide_as_its_body(Enemy_Boss.BOSS_PHASE phase, bool lineShown, float beside, bool inTheWay)
+    {
+        var arena = new ArenaFixture();
+        var enemies = new GameObject("Enemies");
+        var go = new GameObject("Boss_CHARGER", enemies.Transform);
+        go.Transform.Position = new Vector3(beside, 0f, -12f);
+        go.AddComponent<BoxCollider>().Size = new Vector3(7.8f, 8f, 9.6f);
+        var boss = go.AddComponent<Enemy_Boss>();
+        boss.m_EnemyType = Gearstorm.Data.ENEMY_BOSS_TYPE.CHARGER;
+        boss.m_Phase = phase;
+        boss.m_Vec3MoveDest = new Vector3(beside, 0f, 13f);
+        boss.m_objChargeLine = lineShown ? new GameObject("ChargeLine") : null;
+        var scanner = new PlayScanner { EnemyParent = enemies.Transform };
+        var field = new DangerField { Bounds = new Vector4(-50f, -50f, 50f, 50f) };
+
+        scanner.Fill(arena.World, arena.Robot.Transform, field);
+
+        bool lane = false;
+        for (int i = 0; i < field.HazardCount; i++)
+            if (field.HazardAt(i).Shape == HazardShape.Segment && field.HazardAt(i).DistanceAt(Vector2.Zero, 0f) < ArenaFixture.RobotRadius) lane = true;
+        Assert.Equal(inTheWay, lane);
+    }
 }
