@@ -306,8 +306,6 @@ public sealed class PlayScanner
                 // It comes down with the whole body and hunts the robot until then: a wide berth, not a near miss.
                 var land = Hazard.Box(Flat(mark.Transform.Position), across + ChargePad, along + ChargePad, cos, sin, LandingMargin, MarkWeight, Lethal);
                 land.Velocity = Motion(mark, dt);
-                // It hunts like a walker: the steering heads for open ground away from it rather than the nearest wall.
-                land.Body = true;
                 land.Source = go.Name + "_Landing";
                 field.Add(land);
             }
