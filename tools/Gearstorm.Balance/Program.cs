@@ -15,6 +15,14 @@ namespace Gearstorm.Balance;
 public static class Program
 {
     public const int WallFailures = 5;
+    /// <summary>The first chapter has seven stages, every later one ten.</summary>
+    public const int FirstChapterStages = 7, ChapterStages = 10;
+
+    /// <summary>Chapter (from 1) and stage in it (from 1) of a total stage counted from 0.</summary>
+    public static (int Chapter, int Stage) ChapterOf(int total)
+        => total < FirstChapterStages
+            ? (1, total + 1)
+            : ((total - FirstChapterStages) / ChapterStages + 2, (total - FirstChapterStages) % ChapterStages + 1);
 
     private static readonly Regex Balance = new(@"Autoplay: balance total=(\d+) chapter=(\d+) coins=(\d+) gems=(\d+) robot=(\d+) rate=(\d+) power=(\d+) assembled=(\d+) drone=(\d+) dronepower=(\d+) coinvalue=(\d+)");
     private static readonly Regex StageEvent = new("\"name\":\"Stage_Start_(\\d+)\"");
@@ -58,14 +66,14 @@ public static class Program
         Write_Samples(Path.Combine(output, "progress.csv"), samples);
         Plot.Write(Path.Combine(output, "balance.png"), results, stages, samples);
 
-        Console.WriteLine($"{seeds} games of {frames} frames; furthest total stage {results.Max(r => r.Furthest)} (chapter {results.Max(r => r.Furthest) / 10 + 1})");
+        Console.WriteLine($"{seeds} games of {frames} frames; furthest total stage {results.Max(r => r.Furthest)} (chapter {ChapterOf(results.Max(r => r.Furthest)).Chapter})");
         int walls = 0;
         foreach (var r in results)
             foreach (var (stage, fails) in r.Fails())
                 if (fails > WallFailures)
                 {
                     walls++;
-                    Console.WriteLine($"wall: seed {r.Seed} failed stage {stage} (chapter {stage / 10 + 1}, stage {stage % 10 + 1}) {fails} times in a row");
+                    Console.WriteLine($"wall: seed {r.Seed} failed stage {stage} (chapter {ChapterOf(stage).Chapter}, stage {ChapterOf(stage).Stage}) {fails} times in a row");
                 }
         if (walls == 0) Console.WriteLine($"no wall: no game failed a stage more than {WallFailures} times in a row");
         Console.WriteLine("wrote " + Path.Combine(output, "stages.csv") + ", progress.csv and balance.png");
@@ -148,7 +156,7 @@ public static class Program
             int clears = results.Sum(r => r.Clears.GetValueOrDefault(s));
             int reaching = results.Count(r => r.Starts.ContainsKey(s));
             int worst = results.Max(r => r.Starts.GetValueOrDefault(s) - r.Clears.GetValueOrDefault(s));
-            sb.Append(CultureInfo.InvariantCulture, $"{s},{s / 10 + 1},{reaching},{attempts},{clears},{(attempts == 0 ? 0 : (double)clears / attempts):0.###},{worst}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"{s},{ChapterOf(s).Chapter},{reaching},{attempts},{clears},{(attempts == 0 ? 0 : (double)clears / attempts):0.###},{worst}\n");
         }
         File.WriteAllText(path, sb.ToString());
     }

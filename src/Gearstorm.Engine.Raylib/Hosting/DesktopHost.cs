@@ -34,6 +34,7 @@ public sealed class DesktopHost
         world.Input.Source = input;
         // Between frames the window's events are polled again where quick clicks are not counted otherwise.
         Action pump = input.PumpsEvents ? input.Pump : null;
+        world.Capture.Supported = true;
         var sound = new RaylibSoundDevice();
         world.Audio.Device = sound;
         // Fonts and shaders are part of the boot, not of the first frame's drawing.
@@ -63,6 +64,7 @@ public sealed class DesktopHost
             if (split != null) split.UiDone(w);
             RL.EndScissorMode();
             if (options.Screenshots.TryGetValue(frames + 1, out var path)) SaveScreenshot(path);
+            if (w.Capture.PendingPath is { } shot) w.Capture.Complete(SaveScreenshot(shot));
             RL.EndDrawing();
             drawMs = drawWatch.Elapsed.TotalMilliseconds;
             w.Stats.NoteDrawCalls(DrawCalls.World, DrawCalls.Ui);
@@ -144,7 +146,7 @@ public sealed class DesktopHost
         screen.WindowOffsetY = (h - vh) / 2;
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         try
         {
@@ -155,8 +157,9 @@ public sealed class DesktopHost
             RL.ExportImage(image, path);
             RL.UnloadImage(image);
             Log.Write($"Screenshot written: {path}");
+            return File.Exists(path);
         }
-        catch (Exception e) { Log.Error("Screenshot", e); }
+        catch (Exception e) { Log.Error("Screenshot", e); return false; }
     }
 
     /// <summary>The 3D view's and the UI's share of play frames' drawing, each waited for to the end.</summary>

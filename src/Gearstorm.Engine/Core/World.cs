@@ -58,6 +58,8 @@ public sealed class World
     /// <summary>The window's mode; the desktop host puts its own in, a run without a window keeps this stand-in.</summary>
     public IWindowMode Window { get; set; } = new RecordingWindowMode();
     public FrameStats Stats { get; } = new();
+    /// <summary>The next drawn frame to a file, where the host draws at all.</summary>
+    public ScreenCapture Capture { get; } = new();
 
     public IReadOnlyList<GameObject> Roots => _roots;
 

@@ -40,7 +40,7 @@ public sealed class AutoPlayer
     /// Fastest the player lets the robot walk, in units per second. A robot much faster than this
     /// overshoots every gap; a person eases the stick off, and so does this player.
     /// </summary>
-    public const float CruiseSpeed = 9f;
+    public const float CruiseSpeed = 11f;
 
     private float _fullSpeed = 7f;
     private float _deflection = 1f;

@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Gearstorm.Enemy;
+using Gearstorm.Data;
 using Gearstorm.Player;
+using Gearstorm.Stage;
 
 namespace Gearstorm.Autoplay;
 
@@ -27,8 +29,13 @@ public sealed class PlayScanner
     public const float MarkMargin = 1.5f, MarkWeight = 35f;
     public const float WallMargin = 1.2f, WallWeight = 3f, WallContact = 4f;
     public const float Lethal = 1000f;
-    /// <summary>Radius of the blast effect's sphere at scale 1.</summary>
-    public const float BlastRadius = 1.75f;
+    /// <summary>Radius of the blast effect's killing sphere at scale 1.</summary>
+    public const float BlastRadius = StageTemplates.DamageBoomRadius;
+    /// <summary>The scale a boomer's blast is set off with when its own is not known.</summary>
+    public const float BoomerBlastScale = 4f;
+    /// <summary>Kept beyond a charging boss's body: it sways a little as the agent turns.</summary>
+    public const float ChargePad = 0.4f;
+    public const float LandingMargin = 4f;
 
     private readonly List<Collider> _hits = new(256);
     private readonly Dictionary<GameObject, Track> _tracks = new(256);
@@ -77,6 +84,7 @@ public sealed class PlayScanner
         for (var i = 0; i < _hits.Count; i++) AddCollider(_hits[i], robot, field, dt);
 
         ScanMarks(field);
+        ScanBosses(field, dt);
         ScanTargets(field);
         ScanPickups(field);
         if ((_stamp & 255) == 0) ForgetStale();
@@ -225,8 +233,14 @@ public sealed class PlayScanner
         // An exploding enemy's warning: the blast can come any moment within its countdown.
         // Blasts reach as far as the blast's own sphere at the scale it is set off with, which is
         // wider than the warning drawn on the floor.
-        if (go.GetComponent<BoomMark>() != null) { AddDisc(go.Transform, BlastRadius * 4f, field); return; }
-        if (go.GetComponent<BossBombMark>() != null) { AddDisc(go.Transform, BlastRadius * 6f, field); return; }
+        var boom = go.GetComponent<BoomMark>();
+        if (boom != null)
+        {
+            var scale = boom.m_Owner is Gearstorm.Enemy.Enemy { m_fInteract_EffectScale: > 0f } owner ? owner.m_fInteract_EffectScale : BoomerBlastScale;
+            AddDisc(go.Transform, BlastRadius * scale, field, false);
+            return;
+        }
+        if (go.GetComponent<BossBombMark>() != null) { AddDisc(go.Transform, BlastRadius * BossBombMark.BlastScale, field, false); return; }
         if (go.GetComponent<StumpMark>() != null) { AddDisc(go.Transform, 4.5f, field); return; }
         if (go.GetComponent<FallMark>() != null) { AddDisc(go.Transform, 4.5f, field); return; }
         var line = go.GetComponent<ChargeLine>();
@@ -244,14 +258,58 @@ public sealed class PlayScanner
         }
     }
 
-    private static void AddDisc(Transform t, float radius, DangerField field)
+    private static void AddDisc(Transform t, float radius, DangerField field, bool scaled = true)
     {
         var s = t.LossyScale;
-        var scale = radius > 5f ? 1f : MathF.Max(1f, MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)));
+        var scale = !scaled ? 1f : MathF.Max(1f, MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)));
         var p = t.Position;
         var h = Hazard.Circle(new Vector2(p.X, p.Z), Vector2.Zero, radius * scale, MarkMargin, MarkWeight, Lethal);
         h.Source = t.GameObject.Name;
         field.Add(h);
+    }
+
+    // ---- bosses -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The charger boss is wider than the line it draws and comes down where its stump mark is with
+    /// its whole body: its lane is its body swept to the wall, its landing its body over the mark.
+    /// </summary>
+    private void ScanBosses(DangerField field, float dt)
+    {
+        if (EnemyParent == null) return;
+        var t = EnemyParent;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            if (!go.ActiveInHierarchy) continue;
+            var boss = go.GetComponent<Enemy_Boss>();
+            if (boss == null || boss.m_EnemyType != ENEMY_BOSS_TYPE.CHARGER) continue;
+            var body = go.GetComponent<BoxCollider>();
+            var s = go.Transform.LossyScale;
+            var across = body != null ? MathF.Abs(body.Size.X * s.X) * 0.5f : 3.9f;
+            var along = body != null ? MathF.Abs(body.Size.Z * s.Z) * 0.5f : 4.8f;
+            var at = Flat(go.Transform.Position);
+            var dest = Flat(boss.m_Vec3MoveDest);
+            var lining = boss.m_Phase == Enemy_Boss.BOSS_PHASE.WINDUP && boss.m_objChargeLine is { ActiveInHierarchy: true };
+            if ((lining || boss.m_Phase == Enemy_Boss.BOSS_PHASE.CHARGE) && dest != Vector2.Zero)
+            {
+                var lane = Hazard.Segment(at, dest, across + ChargePad, MarkMargin, MarkWeight, Lethal);
+                lane.Source = go.Name + "_Lane";
+                field.Add(lane);
+            }
+            if (boss.m_Phase == Enemy_Boss.BOSS_PHASE.JUMP && boss.m_objStumpMark is { ActiveInHierarchy: true } mark)
+            {
+                var d = boss.m_Vec3LastChargeDir;
+                var len = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+                float cos = 1f, sin = 0f;
+                if (len > 1e-5f) { sin = d.X / len; cos = d.Z / len; }
+                // It comes down with the whole body and hunts the robot until then: a wide berth, not a near miss.
+                var land = Hazard.Box(Flat(mark.Transform.Position), across + ChargePad, along + ChargePad, cos, sin, LandingMargin, MarkWeight, Lethal);
+                land.Velocity = Motion(mark, dt);
+                land.Source = go.Name + "_Landing";
+                field.Add(land);
+            }
+        }
     }
 
     // ---- targets and pickups -----------------------------------------------------------------
@@ -264,7 +322,10 @@ public sealed class PlayScanner
             for (var i = 0; i < t.ChildCount; i++)
             {
                 var go = t.GetChild(i).GameObject;
-                if (go.ActiveInHierarchy) field.AddTarget(Flat(go.Transform.Position));
+                if (!go.ActiveInHierarchy) continue;
+                // What shots pass through (an airborne boss, a boomer counting down) is no target: closing in only costs room.
+                if (go.GetComponent<HitableObject>() is { m_bBulletIgnore: true }) continue;
+                field.AddTarget(Flat(go.Transform.Position));
             }
         }
         if (ChestParent != null)

@@ -24,6 +24,8 @@ public sealed record GameSettings
     public float AdCardSeconds { get; init; } = 5f;
     /// <summary>Shortest time the logo stays up, so it is seen even when loading is instant.</summary>
     public float LogoMinSeconds { get; init; } = 1f;
+    /// <summary>Two letters before the name of a shared screenshot file.</summary>
+    public string SharePrefix { get; init; } = "GS";
 
     public static GameSettings Load(string path)
     {

@@ -40,8 +40,9 @@ public static class ShellModels
         Block(m, new Vector3(-5.2f, 0.8f, 6.8f), 1.6f, Palette.Jade, -20f);
         Block(m, new Vector3(-5.9f, 2.4f, 5.9f), 1.6f, Palette.Gold, 35f);
         Block(m, new Vector3(7f, 0.7f, 4f), 1.4f, Palette.Lagoon, 8f);
-        m.Add(PrimitiveShape.Sphere, new Vector3(6.2f, 1.3f, 8f), new Vector3(2.6f), Palette.Red);
-        m.Add(PrimitiveShape.Torus, new Vector3(6.2f, 1.3f, 8f), new Vector3(2.7f, 1.4f, 2.7f), Colors.White);
+        // Far enough right that the drone screen's view, which looks past the robot's right, never has it beside the drone.
+        m.Add(PrimitiveShape.Sphere, new Vector3(9.5f, 1.3f, 8f), new Vector3(2.6f), Palette.Red);
+        m.Add(PrimitiveShape.Torus, new Vector3(9.5f, 1.3f, 8f), new Vector3(2.7f, 1.4f, 2.7f), Colors.White);
         return go;
     }
 

@@ -49,11 +49,19 @@ public static class CoinScreenBuilder
         if (button == null) return null;
         var ui = button.GameObject.AddComponent<DailyCoinBtn_UI>();
         ui.m_MainUI = hub;
-        ui.m_SliderDailyCoin = UiKit.Bar("TankStep", button.Transform, AnchorPreset.MiddleRight, new Vector2(100f, 0f), new Vector2(160f, 52f), Palette.Panel, Palette.Gold);
-        ui.m_TxtDailyCoin_Count = UiKit.Label("TankCount", ui.m_SliderDailyCoin.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-10f, -4f), "0", 38f, Colors.White);
-        ui.m_TxtDailyCoin_Count.OutlineWidth = 5f;
+        // A badge just clear of the button's rim: what the tank holds in large figures, and under them a
+        // thin strip for the next coin's progress, so the two never read as one number.
+        var badge = UiKit.Image("TankBadge", button.Transform, AnchorPreset.MiddleRight, new Vector2(130f, 0f), new Vector2(124f, 80f), Palette.Midnight, ImageShape.RoundedRect, 22f);
+        badge.OutlineWidth = 4f;
+        badge.OutlineColor = Palette.Gold;
+        badge.RaycastTarget = false;
+        ui.m_TxtDailyCoin_Count = UiKit.Label("TankCount", badge.Transform, AnchorPreset.TopCenter, new Vector2(0f, -4f), new Vector2(108f, 46f), "0", 40f, Colors.White);
+        ui.m_TxtDailyCoin_Count.OutlineWidth = 4f;
         ui.m_TxtDailyCoin_Count.OutlineColor = Palette.Midnight;
+        ui.m_TxtDailyCoin_Count.RaycastTarget = false;
+        ui.m_SliderDailyCoin = UiKit.Bar("TankStep", badge.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 7f), new Vector2(104f, 20f), Palette.Panel, Palette.Gold);
         ui.m_SliderDailyCoin.GameObject.GetComponent<Image>().RaycastTarget = false;
+        ui.m_SliderDailyCoin.GameObject.GetComponent<Image>().OutlineWidth = 2f;
         button.RemoveListener(hub.OnClick_DailyCoinBtn);
         button.AddListener(ui.OnClick_GetDailyCoin);
         return ui;

@@ -110,6 +110,9 @@ public static class RobotScreenBuilder
             ok.AddListener(ui.OnClick_BackBtn);
             ui.m_objUnlockAction_BackBtn = ok.GameObject;
         }
+        var share = UiKit.Button("Btn_UnlockShare", root, AnchorPreset.BottomRight, new Vector2(-36f, 140f), new Vector2(200f, 170f), Palette.Lagoon, Colors.Hex("#1F5F86"), GameServices.Text("Menu_Share"), 44f);
+        share.AddListener(ui.OnClick_ShareBtn);
+        ui.m_objShareBtn = share.GameObject;
         hub.m_UnlockActionUI = ui;
         return ui;
     }
