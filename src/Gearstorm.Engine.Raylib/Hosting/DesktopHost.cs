@@ -28,12 +28,14 @@ public sealed class DesktopHost
         var renderer = new RaylibRenderer();
         var ui = new RaylibUiRenderer { WorldRenderer = renderer };
         var input = new RaylibInputSource(world);
-        world.Input.Source = input;
+        world.Input.Source = options.InputSource?.Invoke(input) ?? input;
         var sound = new RaylibSoundDevice();
         world.Audio.Device = sound;
         // Fonts and shaders are part of the boot, not of the first frame's drawing.
         renderer.Load();
         ui.LoadFonts();
+        var strip = options.Overlay != null ? new OverlayStrip() : null;
+        strip?.Load(ui.FontDirectory);
 
         long frames = 0;
         var focused = true;
@@ -43,8 +45,11 @@ public sealed class DesktopHost
         // GEARSTORM_DRAW_SPLIT=1: each play frame waits for the GPU after the 3D view and after the
         // UI, so the log can say what each costs, raster included (slower frames: for measuring only).
         var split = Environment.GetEnvironmentVariable("GEARSTORM_DRAW_SPLIT") == "1" ? new DrawSplit() : null;
+        // Frames run several to a tick draw only the last.
+        var drawThis = true;
         world.DrawHandler = w =>
         {
+            if (!drawThis) { drawMs = 0; return; }
             drawWatch.Restart();
             split?.Start();
             DrawCalls.BeginFrame();
@@ -56,6 +61,7 @@ public sealed class DesktopHost
             if (split != null) split.WorldDone(w);
             ui.DrawUi(w);
             if (split != null) split.UiDone(w);
+            strip?.Draw(options.Overlay, s);
             RL.EndScissorMode();
             if (options.Screenshots.TryGetValue(frames + 1, out var path)) SaveScreenshot(path);
             RL.EndDrawing();
@@ -67,27 +73,47 @@ public sealed class DesktopHost
         {
             if (RL.WindowShouldClose()) break;
             Letterbox(world.Screen);
-            var nowFocused = RL.IsWindowFocused();
-            if (nowFocused != focused)
+            if (strip != null && RL.IsMouseButtonPressed(MouseButton.Left))
             {
-                focused = nowFocused;
-                world.Screen.HasFocus = focused;
-                world.SendAppPause(!focused);
-                world.SendAppFocus(focused);
+                var hit = strip.HitTest(RL.GetMousePosition());
+                if (hit >= 0) options.Overlay.Clicked?.Invoke(hit);
             }
-            options.BeforeFrame?.Invoke(world);
-            var alloc = GC.GetAllocatedBytesForCurrentThread();
-            stepWatch.Restart();
-            world.Step();
-            var total = stepWatch.Elapsed.TotalMilliseconds;
-            world.Stats.Record(Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc, world.Time.DeltaTime);
-            frames++;
-            FramesRun = frames;
+            var run = options.FramesPerTick?.Invoke() ?? 1;
+            if (run <= 0)
+            {
+                // Held still: the same frame is drawn again, and the window keeps reading its keys.
+                world.DrawHandler(world);
+                pacer.Wait();
+                continue;
+            }
+            for (var i = 0; i < run && !world.QuitRequested && (options.Frames <= 0 || frames < options.Frames); i++)
+            {
+                var nowFocused = RL.IsWindowFocused();
+                if (options.Focus != null) nowFocused = options.Focus(nowFocused);
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    world.Screen.HasFocus = focused;
+                    world.SendAppPause(!focused);
+                    world.SendAppFocus(focused);
+                }
+                options.BeforeFrame?.Invoke(world);
+                drawThis = i == run - 1;
+                var alloc = GC.GetAllocatedBytesForCurrentThread();
+                stepWatch.Restart();
+                world.Step();
+                var total = stepWatch.Elapsed.TotalMilliseconds;
+                world.Stats.Record(Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc, world.Time.DeltaTime);
+                frames++;
+                FramesRun = frames;
+            }
+            drawThis = true;
             if (!(options.Frames > 0 && frames >= options.Frames)) pacer.Wait();
         }
         split?.Report();
         world.SendAppQuit();
         sound.Dispose();
+        strip?.Dispose();
         ui.Dispose();
         renderer.Unload();
         RL.CloseWindow();

@@ -16,6 +16,8 @@ public sealed class CommandLine
     public string ReportPath { get; private set; }
     public AdsMode Ads { get; private set; } = AdsMode.Ready;
     public bool ShowHelp { get; private set; }
+    /// <summary>A recording to play back instead of a new run.</summary>
+    public string ReplayPath { get; private set; }
 
     public const string Usage = """
         Usage: Gearstorm [options]
@@ -27,6 +29,7 @@ public sealed class CommandLine
           --screenshot FRAME:PATH   (window) write frame FRAME as a PNG; may repeat
           --report PATH             write a JSON summary of the run at exit
           --ads ready|never|instant behaviour of the ad stand-in (default: ready after about a second)
+          --replay FILE             play a recorded run back (keys in the window: Space pause, Right step, 1 2 4 speed, Esc quit)
           --help                    this text
         """;
 
@@ -75,10 +78,13 @@ public sealed class CommandLine
                         _ => throw new FormatException($"--ads takes ready, never or instant, not '{mode}'"),
                     };
                     break;
+                case "--replay": c.ReplayPath = Next(); break;
                 case "--help" or "-h": c.ShowHelp = true; break;
                 default: throw new FormatException($"unknown option '{a}'");
             }
         }
+        if (c.ReplayPath != null && (c.Autoplay || c.Seed != null || c.Ads != AdsMode.Ready))
+            throw new FormatException("--replay plays what was recorded: --autoplay, --seed and --ads cannot go with it");
         return c;
     }
 

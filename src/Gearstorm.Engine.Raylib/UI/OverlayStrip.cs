@@ -1,0 +1,81 @@
+using Raylib_cs;
+
+namespace Gearstorm.Engine.Raylib;
+
+using RL = Raylib_cs.Raylib;
+
+/// <summary>
+/// Draws a <see cref="HostOverlay"/>: a dark strip along the bottom of the view with one small key cap
+/// and caption per control and a status line at its right, and says which control a click lands on.
+/// It is drawn over the game and is none of it: the game never sees it, nor the clicks it takes.
+/// </summary>
+internal sealed class OverlayStrip : IDisposable
+{
+    private const float Pad = 6f;
+    private Font _font;
+    private bool _loaded;
+    private readonly List<Rectangle> _hits = new();
+
+    public void Load(string fontDirectory)
+    {
+        if (_loaded) return;
+        var path = Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf");
+        // The strip's own × and ▶ are not in the first 256 code points.
+        var codepoints = new int[224 + 4];
+        for (var i = 0; i < 224; i++) codepoints[i] = 32 + i;
+        codepoints[224] = '×'; codepoints[225] = '▶'; codepoints[226] = '‖'; codepoints[227] = '·';
+        _font = File.Exists(path) ? RL.LoadFontEx(path, 32, codepoints, codepoints.Length) : RL.GetFontDefault();
+        RL.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        _loaded = true;
+    }
+
+    /// <summary>The strip's height in window pixels for a view this tall.</summary>
+    private static float Height(ScreenInfo s) => MathF.Max(26f, s.Height * 0.045f);
+
+    public void Draw(HostOverlay overlay, ScreenInfo s)
+    {
+        if (overlay == null || !_loaded) return;
+        var h = Height(s);
+        var size = h * 0.5f;
+        var top = s.WindowOffsetY + s.Height - h;
+        RL.DrawRectangleRec(new Rectangle(s.WindowOffsetX, top, s.Width, h), new Color(10, 12, 20, 200));
+        var x = s.WindowOffsetX + Pad;
+        _hits.Clear();
+        foreach (var c in overlay.Controls)
+        {
+            var keySize = RL.MeasureTextEx(_font, c.Key, size, 0f);
+            var capSize = RL.MeasureTextEx(_font, c.Caption, size, 0f);
+            var capW = MathF.Max(keySize.X + 10f, h * 0.7f);
+            var cap = new Rectangle(x, top + h * 0.15f, capW, h * 0.7f);
+            var fill = c.Lit ? new Color(255, 196, 64, 255) : new Color(60, 66, 84, 255);
+            var ink = c.Lit ? new Color(30, 24, 10, 255) : new Color(235, 238, 245, 255);
+            RL.DrawRectangleRounded(cap, 0.35f, 4, fill);
+            RL.DrawTextEx(_font, c.Key, new System.Numerics.Vector2(cap.X + (capW - keySize.X) * 0.5f, cap.Y + (cap.Height - keySize.Y) * 0.5f), size, 0f, ink);
+            var tx = cap.X + capW + 4f;
+            RL.DrawTextEx(_font, c.Caption, new System.Numerics.Vector2(tx, top + (h - capSize.Y) * 0.5f), size, 0f, new Color(200, 205, 220, 255));
+            var end = tx + capSize.X + Pad * 1.5f;
+            _hits.Add(new Rectangle(x, top, end - x, h));
+            x = end;
+        }
+        if (!string.IsNullOrEmpty(overlay.Status))
+        {
+            var st = RL.MeasureTextEx(_font, overlay.Status, size, 0f);
+            var sx = MathF.Max(x, s.WindowOffsetX + s.Width - Pad - st.X);
+            RL.DrawTextEx(_font, overlay.Status, new System.Numerics.Vector2(sx, top + (h - st.Y) * 0.5f), size, 0f, new Color(150, 220, 255, 255));
+        }
+    }
+
+    /// <summary>The control under a click in window pixels, or -1.</summary>
+    public int HitTest(System.Numerics.Vector2 point)
+    {
+        for (var i = 0; i < _hits.Count; i++)
+            if (RL.CheckCollisionPointRec(point, _hits[i])) return i;
+        return -1;
+    }
+
+    public void Dispose()
+    {
+        if (_loaded && _font.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(_font);
+        _loaded = false;
+    }
+}
