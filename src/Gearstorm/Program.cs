@@ -94,6 +94,7 @@ public static class Program
                     terminal.WriteLine("Gearstorm: " + replayProblem);
                     return BadArgumentsExitCode;
                 }
+                replay.Player.Speed = options.ReplaySpeed;
             }
             // A run with no seed given still has one, so that its recording can play it again.
             int seed = replay?.Player.File.Seed ?? options.Seed ?? Environment.TickCount;

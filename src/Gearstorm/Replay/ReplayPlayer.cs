@@ -51,7 +51,11 @@ public sealed class ReplayPlayer
     public IInputSource Source { get; }
     public IInputSource Overlay { get; }
     public HostOverlay Controls { get; } = new();
-    public int Speed => _speed;
+    public int Speed
+    {
+        get => _speed;
+        set { _speed = value is 2 or 4 ? value : 1; Light(); }
+    }
     public bool Paused => _paused;
 
     /// <summary>Test hook: runs between frames, after the check, so a test can change the game under the playback.</summary>
