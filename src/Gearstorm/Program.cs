@@ -17,6 +17,9 @@ public static class Program
     public const int FailedExitCode = 1;
     public const int BadArgumentsExitCode = 2;
 
+    /// <summary>Test hook: sees the headless host before it runs (to give it a stand-in device).</summary>
+    internal static Action<HeadlessHost> PrepareHeadlessHost { get; set; }
+
     public static int Main(string[] args) => Start(args, Console.Out, Console.Error);
 
     public static int Start(IReadOnlyList<string> args, TextWriter output, TextWriter terminal)
@@ -117,6 +120,7 @@ public static class Program
             if (options.Headless)
             {
                 var headless = new HeadlessHost();
+                PrepareHeadlessHost?.Invoke(headless);
                 exit = headless.Run(world, host);
                 frames = headless.FramesRun;
             }

@@ -31,7 +31,7 @@ public static class Log
     public static void Error(string context, Exception exception)
     {
         lock (Gate) ErrorCount++;
-        Write($"ERROR {context}: {exception}{Note()}");
+        Write($"ERROR {context}{Note()}: {exception}");
         Errored?.Invoke();
     }
 
