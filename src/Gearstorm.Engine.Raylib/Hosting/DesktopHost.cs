@@ -19,7 +19,8 @@ public sealed class DesktopHost
     {
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowTitle);
+        // Room below the view for the overlay's strip, so that it covers none of the game.
+        RL.InitWindow(options.WindowWidth, options.WindowHeight + (options.Overlay != null ? OverlayStrip.Height : 0), options.WindowTitle);
         // We pace frames ourselves so that the measured draw time is the drawing, not the wait.
         RL.SetTargetFPS(0);
         var pacer = new FramePacer(world.Time.TargetFrameRate);
@@ -61,8 +62,8 @@ public sealed class DesktopHost
             if (split != null) split.WorldDone(w);
             ui.DrawUi(w);
             if (split != null) split.UiDone(w);
-            strip?.Draw(options.Overlay, s);
             RL.EndScissorMode();
+            strip?.Draw(options.Overlay, s);
             if (options.Screenshots.TryGetValue(frames + 1, out var path)) SaveScreenshot(path);
             RL.EndDrawing();
             drawMs = drawWatch.Elapsed.TotalMilliseconds;

@@ -21,23 +21,25 @@ internal sealed class OverlayStrip : IDisposable
         if (_loaded) return;
         var path = Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf");
         // The strip's own × and ▶ are not in the first 256 code points.
-        var codepoints = new int[224 + 4];
+        var extra = "×▶‖·→←";
+        var codepoints = new int[224 + extra.Length];
         for (var i = 0; i < 224; i++) codepoints[i] = 32 + i;
-        codepoints[224] = '×'; codepoints[225] = '▶'; codepoints[226] = '‖'; codepoints[227] = '·';
+        for (var i = 0; i < extra.Length; i++) codepoints[224 + i] = extra[i];
         _font = File.Exists(path) ? RL.LoadFontEx(path, 32, codepoints, codepoints.Length) : RL.GetFontDefault();
         RL.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         _loaded = true;
     }
 
-    /// <summary>The strip's height in window pixels for a view this tall.</summary>
-    private static float Height(ScreenInfo s) => MathF.Max(26f, s.Height * 0.045f);
+    /// <summary>Window pixels the strip takes below the view; a window that has them keeps the game clear of it.</summary>
+    public const int Height = 36;
 
     public void Draw(HostOverlay overlay, ScreenInfo s)
     {
         if (overlay == null || !_loaded) return;
-        var h = Height(s);
-        var size = h * 0.5f;
-        var top = s.WindowOffsetY + s.Height - h;
+        float h = Height;
+        var size = 17f;
+        // Below the view when the window has the room, else over the view's bottom edge.
+        var top = MathF.Min(RL.GetScreenHeight(), s.WindowOffsetY + s.Height + h) - h;
         RL.DrawRectangleRec(new Rectangle(s.WindowOffsetX, top, s.Width, h), new Color(10, 12, 20, 200));
         var x = s.WindowOffsetX + Pad;
         _hits.Clear();
@@ -45,15 +47,16 @@ internal sealed class OverlayStrip : IDisposable
         {
             var keySize = RL.MeasureTextEx(_font, c.Key, size, 0f);
             var capSize = RL.MeasureTextEx(_font, c.Caption, size, 0f);
-            var capW = MathF.Max(keySize.X + 10f, h * 0.7f);
-            var cap = new Rectangle(x, top + h * 0.15f, capW, h * 0.7f);
+            var capW = MathF.Max(keySize.X + 12f, h * 0.68f);
+            var cap = new Rectangle(x, top + h * 0.16f, capW, h * 0.68f);
             var fill = c.Lit ? new Color(255, 196, 64, 255) : new Color(60, 66, 84, 255);
             var ink = c.Lit ? new Color(30, 24, 10, 255) : new Color(235, 238, 245, 255);
             RL.DrawRectangleRounded(cap, 0.35f, 4, fill);
             RL.DrawTextEx(_font, c.Key, new System.Numerics.Vector2(cap.X + (capW - keySize.X) * 0.5f, cap.Y + (cap.Height - keySize.Y) * 0.5f), size, 0f, ink);
             var tx = cap.X + capW + 4f;
-            RL.DrawTextEx(_font, c.Caption, new System.Numerics.Vector2(tx, top + (h - capSize.Y) * 0.5f), size, 0f, new Color(200, 205, 220, 255));
-            var end = tx + capSize.X + Pad * 1.5f;
+            if (c.Caption.Length > 0)
+                RL.DrawTextEx(_font, c.Caption, new System.Numerics.Vector2(tx, top + (h - capSize.Y) * 0.5f), size, 0f, new Color(200, 205, 220, 255));
+            var end = c.Caption.Length > 0 ? tx + capSize.X + Pad * 1.5f : cap.X + capW + Pad;
             _hits.Add(new Rectangle(x, top, end - x, h));
             x = end;
         }

@@ -128,14 +128,20 @@ public sealed class ReplayPlayer
         (_previous, _current) = (_current, _previous);
         Next(_previous, _current);
         _played++;
+        FitScreen();
+    }
+
+    /// <summary>The view is the recorded run's size whatever the window's, at the top of the window.</summary>
+    private void FitScreen()
+    {
         if (_world == null) return;
         var screen = _world.Screen;
         var windowW = screen.Width + 2 * screen.WindowOffsetX;
-        var windowH = screen.Height + 2 * screen.WindowOffsetY;
         screen.Width = _current.ScreenWidth;
         screen.Height = _current.ScreenHeight;
         screen.WindowOffsetX = Math.Max(0, (windowW - screen.Width) / 2);
-        screen.WindowOffsetY = Math.Max(0, (windowH - screen.Height) / 2);
+        // What is left below is the playback controls' room.
+        screen.WindowOffsetY = 0;
     }
 
     /// <summary>Between two frames: the state the last frame left is compared with the recording's.</summary>
@@ -154,14 +160,14 @@ public sealed class ReplayPlayer
             }
         }
         Nudge?.Invoke(world);
-        Controls.Status = $"{(_paused ? "paused" : "×" + _speed)}   frame {_played} / {TotalFrames}";
+        Controls.Status = $"{_played} / {TotalFrames}";
     }
 
     // ---- the window's playback controls ---------------------------------------------------------
 
     private void BuildOverlay()
     {
-        foreach (var (key, caption) in new[] { ("Space", "pause"), ("→", "step"), ("1", "×1"), ("2", "×2"), ("4", "×4"), ("Esc", "quit") })
+        foreach (var (key, caption) in new[] { ("Space", "pause"), ("→", "step"), ("×1", ""), ("×2", ""), ("×4", ""), ("Esc", "quit") })
             Controls.Controls.Add(new HostOverlayControl { Key = key, Caption = caption });
         Controls.Clicked = Act;
         Light();
@@ -184,15 +190,17 @@ public sealed class ReplayPlayer
     private void Light()
     {
         Controls.Controls[0].Lit = _paused;
+        Controls.Controls[0].Caption = _paused ? "play" : "pause";
         Controls.Controls[2].Lit = _speed == 1;
         Controls.Controls[3].Lit = _speed == 2;
         Controls.Controls[4].Lit = _speed == 4;
-        Controls.Status = $"{(_paused ? "paused" : "×" + _speed)}   frame {_played} / {TotalFrames}";
+        Controls.Status = $"{_played} / {TotalFrames}";
     }
 
     /// <summary>Asked by the window before each sixtieth of a second: the keys are read, and the frames to run come back.</summary>
     public int FramesPerTick()
     {
+        FitScreen();
         if (_liveSource != null)
         {
             _live.Clear();
