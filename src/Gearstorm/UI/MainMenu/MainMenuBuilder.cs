@@ -430,12 +430,15 @@ public static class MainMenuBuilder
         MissionPopupBuilder.Build(hub, mission, missionRoot);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.MISSION] = missionRoot;
 
-        var option = Popup_Window(p, "Popup_Option", "Menu_Options", new Vector2(860f, 900f), out var optionRoot);
+        var option = Popup_Window(p, "Popup_Option", "Menu_Options", new Vector2(860f, 1060f), out var optionRoot);
         Close_Button(option, hub.Off_Popup);
         var langPanel = Popup_Window(optionRoot.Transform, MainUI_Mediator.LanguagePanelName, "Menu_Language", new Vector2(760f, 700f), out var langRoot);
         Close_Button(langPanel, hub.Off_Popup);
         OptionPopupBuilder.Build(hub, option, optionRoot, langPanel, langRoot);
         langRoot.SetActive(false);
+        var replays = Popup_Window(optionRoot.Transform, ReplayList_UI.PanelName, "Replay_Title", new Vector2(860f, 1330f), out var replaysRoot);
+        ReplayList_UI.Build(hub, option, replays, replaysRoot, Close_Button);
+        replaysRoot.SetActive(false);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.OPTION] = optionRoot;
 
         var ad = Popup_Window(p, "Popup_ADGetCoin", "Menu_FreeCoins", new Vector2(860f, 860f), out var adRoot);
