@@ -13,7 +13,7 @@ namespace Gearstorm.Replay;
 ///   summary                    <see cref="ReplaySummary.Size"/> bytes, rewritten in place as the run goes
 ///   game version               string (varint length, UTF-8)
 ///   then, deflated (flushed once a second, so a cut file still reads up to its last second):
-///     started at (local ticks) i64,  seed i32,  stepped clock's step in seconds f64 (0: the clock is in the frames)
+///     started at (local ticks) i64,  seed i32,  stepped clock's step in seconds f64 (0: the window's clock is in the frames, in tenths of a millisecond)
 ///     date origin (local ticks) i64,  ads mode u8,  view width, height varint
 ///     files: varint count, each a name string and its bytes (varint length first): the save it started from, the settings
 ///     frames, as the tokens of <see cref="ReplayFrameCodec"/>, from frame 0 (the boot), ended by a 0

@@ -12,7 +12,7 @@ public sealed class ReplayFrame
     public readonly InputFrame Overlay = new();
     /// <summary>The device threw when it was polled; playback throws there too, so the run logs the same error.</summary>
     public bool SourceFailed, OverlayFailed;
-    /// <summary>The frame clock in whole microseconds (window runs; a stepped clock is in the header).</summary>
+    /// <summary>The frame clock in microseconds, whole <see cref="ReplayFrameCodec.ClockUnitMicros"/> (window runs; a stepped clock is in the header).</summary>
     public long ClockMicros;
     public bool HasDeviceTime;
     /// <summary>The device's date and time for every read in this frame, in ticks, whole milliseconds.</summary>
@@ -57,6 +57,9 @@ public sealed class ReplayFrameCodec
     private const int ScreenBit = 1 << 8;
     private const int HashBit = 1 << 9;
 
+    /// <summary>The window clock's grain.</summary>
+    public const long ClockUnitMicros = 100;
+
     /// <summary>The clock's last step, the step a frame without a clock change takes.</summary>
     private long _clockStep;
     private long _deviceTicks;
@@ -84,7 +87,7 @@ public sealed class ReplayFrameCodec
     {
         w.Write7BitEncodedInt64(((long)flags << 1) | 1);
         var step = current.ClockMicros - previous.ClockMicros;
-        if ((flags & ClockBit) != 0) w.Write7BitEncodedInt64(InputFrameCodec.ZigZag(step - _clockStep));
+        if ((flags & ClockBit) != 0) w.Write7BitEncodedInt64(InputFrameCodec.ZigZag((step - _clockStep) / ClockUnitMicros));
         _clockStep = step;
         if ((flags & SourceBit) != 0) InputFrameCodec.Write(w, previous.Source, current.Source);
         if ((flags & OverlayBit) != 0) InputFrameCodec.Write(w, previous.Overlay, current.Overlay);
@@ -132,7 +135,7 @@ public sealed class ReplayFrameCodec
             return true;
         }
         var flags = (int)(token >> 1);
-        if ((flags & ClockBit) != 0) _clockStep += InputFrameCodec.UnZigZag(r.Read7BitEncodedInt64());
+        if ((flags & ClockBit) != 0) _clockStep += InputFrameCodec.UnZigZag(r.Read7BitEncodedInt64()) * ClockUnitMicros;
         into.ClockMicros = previous.ClockMicros + _clockStep;
         if ((flags & SourceBit) != 0) InputFrameCodec.Read(r, previous.Source, into.Source);
         if ((flags & OverlayBit) != 0) InputFrameCodec.Read(r, previous.Overlay, into.Overlay);

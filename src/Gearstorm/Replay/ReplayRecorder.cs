@@ -174,7 +174,8 @@ public sealed class ReplayRecorder : IDisposable
             _stepped = stepped;
         }
 
-        // A window's clock is read in whole microseconds, by the game as by its playback.
+        // A window's clock is read in whole tenths of a millisecond, by the game as by its playback:
+        // finer, a frame's jitter would cost the recording more than it tells the game.
         public double RealSeconds => _stepped ? _inner.RealSeconds : _micros / 1e6;
 
         public void BeginFrame()
@@ -182,7 +183,7 @@ public sealed class ReplayRecorder : IDisposable
             _inner.BeginFrame();
             _recorder.BeginFrame();
             if (_stepped) return;
-            _micros = Math.Max(_micros, (long)Math.Floor(_inner.RealSeconds * 1e6));
+            _micros = Math.Max(_micros, (long)Math.Floor(_inner.RealSeconds * 1e6 / ReplayFrameCodec.ClockUnitMicros) * ReplayFrameCodec.ClockUnitMicros);
             _recorder.Current.ClockMicros = _micros;
         }
     }
