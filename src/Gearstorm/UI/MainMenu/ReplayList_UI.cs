@@ -48,10 +48,10 @@ public sealed class ReplayList_UI : Component
             row.RaycastTarget = false;
             var star = UiKit.Image("Star", row.Transform, AnchorPreset.MiddleLeft, new Vector2(45f, 0f), new Vector2(60f, 60f), Palette.Gold, ImageShape.Star);
             star.RaycastTarget = false;
-            var date = UiKit.Label("Date", row.Transform, AnchorPreset.TopLeft, new Vector2(95f, -12f), new Vector2(420f, 50f), "", 36f, new Vector4(0.23f, 0.16f, 0.48f, 0.7f), bold: false);
+            var date = UiKit.Label("Date", row.Transform, AnchorPreset.TopLeft, new Vector2(125f, -12f), new Vector2(400f, 50f), "", 36f, new Vector4(0.23f, 0.16f, 0.48f, 0.7f), bold: false);
             date.Alignment = TextAlign.Left;
             date.RaycastTarget = false;
-            var what = UiKit.Label("What", row.Transform, AnchorPreset.BottomLeft, new Vector2(95f, 14f), new Vector2(420f, 62f), "", 48f, Ink);
+            var what = UiKit.Label("What", row.Transform, AnchorPreset.BottomLeft, new Vector2(125f, 14f), new Vector2(400f, 62f), "", 48f, Ink);
             what.Alignment = TextAlign.Left;
             what.RaycastTarget = false;
             var watch = UiKit.Button(WatchName, row.Transform, AnchorPreset.MiddleRight, new Vector2(-30f, 0f), new Vector2(210f, 96f), Palette.Lagoon, Colors.Hex("#1D6FA5"), null, 0f);
