@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Gearstorm.Replay;
 
 /// <summary>
-/// The replays folder of the data folder: one file per run, named by the moment it began. The last
+/// The replays folder of the data folder: one file per run, named by the moment it began (which is
+/// also their order). The last
 /// <see cref="Keep"/> runs stay, and any run the player starred (a small ".star" file beside it) stays
 /// until it is unstarred.
 /// </summary>
@@ -21,7 +22,8 @@ public static class ReplayLibrary
     /// <summary>A new file's path for a run that began at <paramref name="started"/>.</summary>
     public static string NewPath(string folder, DateTime started)
     {
-        var stem = started.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        // To the millisecond, so that names sort as the runs began, two runs in one second included.
+        var stem = started.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, stem + ReplayFile.Extension);
         for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}{ReplayFile.Extension}");
         return path;

@@ -155,6 +155,7 @@ public sealed class ReplaySession : IDisposable
     {
         if (world.Time.FrameCount % ReplayFile.HashEvery == 0) Observe(world);
         Recorder?.BetweenFrames(world);
+        if (_flushSoon) { _flushSoon = false; Recorder?.Flush(); }
         Player?.BetweenFrames(world);
     }
 
@@ -203,12 +204,16 @@ public sealed class ReplaySession : IDisposable
 
     private bool _keptForError;
 
+    private volatile bool _flushSoon;
+
+    // An error may be logged from any thread: the star is set at once, the frames so far go to the
+    // file between the next two frames, on the game's own thread.
     private void KeepOnError()
     {
         if (_keptForError || Recorder == null) return;
         _keptForError = true;
         ReplayLibrary.Star(Recorder.Path);
-        Recorder.Flush();
+        _flushSoon = true;
     }
 
     /// <summary>

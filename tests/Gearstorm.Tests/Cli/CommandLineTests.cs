@@ -34,6 +34,10 @@ public class CommandLineTests
     [InlineData("--screenshot", "20:")]
     [InlineData("--ads", "sometimes")]
     [InlineData("--fullscreen")]
+    [InlineData("--replay", "a.gsr", "--autoplay")]
+    [InlineData("--replay", "a.gsr", "--seed", "3")]
+    [InlineData("--replay", "a.gsr", "--speed", "3")]
+    [InlineData("--speed", "2")]
     public void A_bad_option_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
