@@ -19,7 +19,7 @@ public sealed class SaveReplayButton : Component
     /// <summary>Builds the button on a result screen, under its title, where the result panel leaves room.</summary>
     public static SaveReplayButton Build(Transform screen)
     {
-        var b = UiKit.Button(ButtonName, screen, AnchorPreset.TopCenter, new Vector2(0f, -452f), new Vector2(500f, 92f),
+        var b = UiKit.Button(ButtonName, screen, AnchorPreset.TopCenter, new Vector2(0f, -432f), new Vector2(500f, 92f),
             new Vector4(0.22f, 0.5f, 0.86f, 1f), new Vector4(0.1f, 0.22f, 0.48f, 1f), null, 0f);
         var label = UiKit.Term("Label", b.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-40f, -20f), SaveTerm, 48f, Colors.White);
         label.Term = SaveTerm;
