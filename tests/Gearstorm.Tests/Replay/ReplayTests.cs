@@ -151,6 +151,34 @@ public sealed class ReplayTests : IDisposable
         Assert.InRange(device.Polls, 200 + (1500 - 140) / 4, 200 + (1500 - 140) / 4 + 2);
     }
 
+    /// <summary>Copies the replay being written as a crash at that poll would leave it.</summary>
+    private sealed class CrashSnapshot : IInputSource
+    {
+        private readonly string _copy;
+        private int _polls;
+        public CrashSnapshot(string copy) { _copy = copy; }
+
+        public void Poll(InputFrame frame)
+        {
+            if (++_polls == 700) File.Copy(ReplayLibrary.CurrentPath, _copy);
+        }
+    }
+
+    [Fact]
+    public void A_run_that_crashes_leaves_a_replay_that_plays_to_within_a_second_of_the_crash()
+    {
+        var cut = Path.Combine(_tmp, "cut.gsr");
+        Program.PrepareHeadlessHost = h => h.Device = new CrashSnapshot(cut);
+        Assert.Equal(0, Run("whole", "--data-dir", Data, "--autoplay", "--seed", "8", "--frames", "900").Exit);
+        Program.PrepareHeadlessHost = null;
+
+        var terminal = Play(cut, "cut", out int exit, out var report);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("where its recording was cut off; no divergence on the way", terminal);
+        Assert.InRange((long)report["frames"]!, 700 - ReplayRecorder.FlushEvery, 699);
+    }
+
     private sealed class FailingOnce : IInputSource
     {
         private int _polls;
