@@ -30,11 +30,15 @@ public sealed class GameApp
     }
 
     public string DataDir { get; }
+    /// <summary>The settings file the run plays by (a playback brings the recorded run's).</summary>
+    public string SettingsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, GameSettings.FileName);
+    /// <summary>The ad stand-in's behaviour; the command line's unless a playback says otherwise.</summary>
+    public Cli.AdsMode? Ads { get; set; }
 
     public void Install()
     {
-        var settingsPath = Path.Combine(AppContext.BaseDirectory, GameSettings.FileName);
-        var settings = ServiceSettings.Load(settingsPath) with { AdsMode = ToServiceMode(_options.Ads) };
+        var settingsPath = SettingsPath;
+        var settings = ServiceSettings.Load(settingsPath) with { AdsMode = ToServiceMode(Ads ?? _options.Ads) };
         GameServices.Reset();
         GameServices.DataFolder = DataDir;
         GameServices.Game = GameSettings.Load(settingsPath);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Gearstorm.Cli;
 using Gearstorm.Data;
+using Gearstorm.Replay;
 
 namespace Gearstorm;
 
@@ -15,6 +16,9 @@ public static class Program
 {
     public const int FailedExitCode = 1;
     public const int BadArgumentsExitCode = 2;
+
+    /// <summary>Test hook: sees the headless host before it runs (to give it a stand-in device).</summary>
+    internal static Action<HeadlessHost> PrepareHeadlessHost { get; set; }
 
     public static int Main(string[] args) => Start(args, Console.Out, Console.Error);
 
@@ -81,24 +85,44 @@ public static class Program
         Log.AddSink(logFile.Write);
         DataManager.TableErrorOutput = terminal;
         var signals = new List<PosixSignalRegistration>();
+        ReplaySession replay = null;
         try
         {
-            if (options.Seed is int seed) GameRandom.Shared = new GameRandom(seed);
+            if (options.ReplayPath != null)
+            {
+                replay = ReplaySession.Play(options.ReplayPath, out string replayProblem);
+                if (replay == null)
+                {
+                    Log.Write("Replay : " + replayProblem);
+                    terminal.WriteLine("Gearstorm: " + replayProblem);
+                    return BadArgumentsExitCode;
+                }
+                replay.Player.Speed = options.ReplaySpeed;
+            }
+            // A run with no seed given still has one, so that its recording can play it again.
+            int seed = replay?.Player.File.Seed ?? options.Seed ?? Environment.TickCount;
+            GameRandom.Shared = new GameRandom(seed);
+            replay ??= ReplaySession.Record(dataDir, seed, options.Headless, options.Ads);
             IFrameClock clock = options.Headless ? new SteppedFrameClock(1.0 / 60.0) : new StopwatchFrameClock();
-            var world = new World(clock, new SystemDeviceClock());
+            var world = new World(replay.Clock(clock), replay.Date(new SystemDeviceClock()));
             RunCounters.Current = new RunCounters();
-            var app = new GameApp(world, options, dataDir, boot);
+            var app = new GameApp(world, options, replay.PlaybackFolder ?? dataDir, boot) { SettingsPath = replay.SettingsPath };
+            if (replay.Player != null) app.Ads = (Cli.AdsMode)replay.Player.File.AdsMode;
             Listen(signals, app);
+            var host = new HostOptions { Frames = options.Frames };
+            replay.Install(world, host);
+            host.BeforeFrame = w => { app.BeforeFrame(w); replay.BetweenFrames(w); };
             app.Install();
+            // After the install, which reads the player's preferences; a playback keeps its recorded size.
+            if (replay.Player == null) app.Set_WindowOptions(host);
 
-            var host = new HostOptions { Frames = options.Frames, BeforeFrame = app.BeforeFrame };
-            app.Set_WindowOptions(host);
             foreach (var (frame, path) in options.Screenshots) host.Screenshots[frame] = path;
             int exit;
             long frames;
             if (options.Headless)
             {
                 var headless = new HeadlessHost();
+                PrepareHeadlessHost?.Invoke(headless);
                 exit = headless.Run(world, host);
                 frames = headless.FramesRun;
             }
@@ -112,6 +136,8 @@ public static class Program
             app.Shutdown();
             if (exit == 0 && app.QuitSignal != 0) exit = app.QuitSignal;
             string reportProblem = options.ReportPath != null ? TryWrite_Report(options.ReportPath, world, frames, app) : null;
+            int replayExit = replay.End(frames, options.ReplayPath, terminal);
+            if (exit == 0) exit = replayExit;
             int errors = Log.ErrorCount;
             if (exit == 0 && (reportProblem != null || errors > 0)) exit = FailedExitCode;
             Log.Write($"Run ended after {frames} frames, exit code {exit}, errors {errors}");
@@ -132,6 +158,7 @@ public static class Program
         }
         finally
         {
+            replay?.Dispose();
             foreach (var s in signals) s.Dispose();
             DataManager.TableErrorOutput = null;
             Log.RemoveSink(logFile.Write);

@@ -10,7 +10,7 @@ namespace Gearstorm.Balance;
 /// empty data folders. From each game's log (its "balance" line at every return to the menu) and
 /// analytics (stage starts and clears) it writes a CSV and a plot of the clear rate per total stage
 /// and of coins, gems and upgrade levels over the stages, and names every wall: a stage failed more
-/// than five times in a row by some game.
+/// than five times in a row by some game. A game that failed or hit a wall keeps its replay beside the output.
 /// </summary>
 public static class Program
 {
@@ -76,8 +76,33 @@ public static class Program
                     Console.WriteLine($"wall: seed {r.Seed} failed stage {stage} (chapter {ChapterOf(stage).Chapter}, stage {ChapterOf(stage).Stage}) {fails} times in a row");
                 }
         if (walls == 0) Console.WriteLine($"no wall: no game failed a stage more than {WallFailures} times in a row");
+        Keep_Replays(output, results);
         Console.WriteLine("wrote " + Path.Combine(output, "stages.csv") + ", progress.csv and balance.png");
         return 0;
+    }
+
+    /// <summary>
+    /// A game that ended badly or hit a wall keeps its replay beside the output as seedN.gsr, for
+    /// anyone to watch (--replay FILE) or play back headless; the replays of the others are dropped.
+    /// </summary>
+    private static void Keep_Replays(string output, List<Result> results)
+    {
+        foreach (var r in results)
+        {
+            var folder = Path.Combine(Path.GetFullPath(output), "seed" + r.Seed, "replays");
+            if (!Directory.Exists(folder)) continue;
+            bool wall = r.Fails().Any(f => f.Fails > WallFailures);
+            if (r.ExitCode == 0 && !wall)
+            {
+                Directory.Delete(folder, true);
+                continue;
+            }
+            var newest = Directory.GetFiles(folder, "*.gsr").OrderByDescending(Path.GetFileName, StringComparer.Ordinal).FirstOrDefault();
+            if (newest == null) continue;
+            var kept = Path.Combine(output, $"seed{r.Seed}.gsr");
+            File.Copy(newest, kept, overwrite: true);
+            Console.WriteLine($"seed {r.Seed}: {(r.ExitCode != 0 ? $"exit code {r.ExitCode}" : "a wall")}; its replay is {kept}");
+        }
     }
 
     private static string Find_Game()

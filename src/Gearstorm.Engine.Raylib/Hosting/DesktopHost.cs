@@ -19,9 +19,11 @@ public sealed class DesktopHost
     {
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Room below the view for the overlay's strip, so that it covers none of the game.
+        int stripHeight = options.Overlay != null ? OverlayStrip.Height : 0;
         var first = options.ExactWindow is { HasSize: true } exact ? exact : new WindowPlacement(0, 0, WindowSizing.FallbackWidth, WindowSizing.FallbackHeight);
-        RL.InitWindow(first.Width, first.Height, options.WindowTitle);
-        var window = Open_Window(options);
+        RL.InitWindow(first.Width, first.Height + stripHeight, options.WindowTitle);
+        var window = Open_Window(options, stripHeight);
         world.Window = window;
         // We pace frames ourselves so that the measured draw time is the drawing, not the wait.
         RL.SetTargetFPS(0);
@@ -31,7 +33,7 @@ public sealed class DesktopHost
         var renderer = new RaylibRenderer();
         var ui = new RaylibUiRenderer { WorldRenderer = renderer };
         var input = new RaylibInputSource(world);
-        world.Input.Source = input;
+        world.Input.Source = options.InputSource?.Invoke(input) ?? input;
         // Between frames the window's events are polled again where quick clicks are not counted otherwise.
         Action pump = input.PumpsEvents ? input.Pump : null;
         world.Capture.Supported = true;
@@ -40,6 +42,8 @@ public sealed class DesktopHost
         // Fonts and shaders are part of the boot, not of the first frame's drawing.
         renderer.Load();
         ui.LoadFonts();
+        var strip = options.Overlay != null ? new OverlayStrip() : null;
+        strip?.Load(ui.FontDirectory);
 
         long frames = 0;
         var focused = true;
@@ -49,8 +53,11 @@ public sealed class DesktopHost
         // GEARSTORM_DRAW_SPLIT=1: each play frame waits for the GPU after the 3D view and after the
         // UI, so the log can say what each costs, raster included (slower frames: for measuring only).
         var split = Environment.GetEnvironmentVariable("GEARSTORM_DRAW_SPLIT") == "1" ? new DrawSplit() : null;
+        // Frames run several to a tick draw only the last.
+        var drawThis = true;
         world.DrawHandler = w =>
         {
+            if (!drawThis) { drawMs = 0; return; }
             drawWatch.Restart();
             split?.Start();
             DrawCalls.BeginFrame();
@@ -63,6 +70,7 @@ public sealed class DesktopHost
             ui.DrawUi(w);
             if (split != null) split.UiDone(w);
             RL.EndScissorMode();
+            strip?.Draw(options.Overlay, s);
             if (options.Screenshots.TryGetValue(frames + 1, out var path)) SaveScreenshot(path);
             if (w.Capture.PendingPath is { } shot) w.Capture.Complete(SaveScreenshot(shot));
             RL.EndDrawing();
@@ -74,30 +82,50 @@ public sealed class DesktopHost
         {
             if (RL.WindowShouldClose()) break;
             window.Follow_Placement();
-            Letterbox(world.Screen);
-            var nowFocused = RL.IsWindowFocused();
-            if (nowFocused != focused)
+            Letterbox(world.Screen, stripHeight);
+            if (strip != null && RL.IsMouseButtonPressed(MouseButton.Left))
             {
-                focused = nowFocused;
-                world.Screen.HasFocus = focused;
-                world.SendAppPause(!focused);
-                world.SendAppFocus(focused);
+                var hit = strip.HitTest(RL.GetMousePosition());
+                if (hit >= 0) options.Overlay.Clicked?.Invoke(hit);
             }
-            options.BeforeFrame?.Invoke(world);
-            var alloc = GC.GetAllocatedBytesForCurrentThread();
-            stepWatch.Restart();
-            world.Step();
-            window.Poll_Keys(world.Input);
-            var total = stepWatch.Elapsed.TotalMilliseconds;
-            world.Stats.Record(Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc, world.Time.DeltaTime);
-            frames++;
-            FramesRun = frames;
+            var run = options.FramesPerTick?.Invoke() ?? 1;
+            if (run <= 0)
+            {
+                // Held still: the same frame is drawn again, and the window keeps reading its keys.
+                world.DrawHandler(world);
+                pacer.Wait(pump);
+                continue;
+            }
+            for (var i = 0; i < run && !world.QuitRequested && (options.Frames <= 0 || frames < options.Frames); i++)
+            {
+                var nowFocused = RL.IsWindowFocused();
+                if (options.Focus != null) nowFocused = options.Focus(nowFocused);
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    world.Screen.HasFocus = focused;
+                    world.SendAppPause(!focused);
+                    world.SendAppFocus(focused);
+                }
+                options.BeforeFrame?.Invoke(world);
+                drawThis = i == run - 1;
+                var alloc = GC.GetAllocatedBytesForCurrentThread();
+                stepWatch.Restart();
+                world.Step();
+                window.Poll_Keys(world.Input);
+                var total = stepWatch.Elapsed.TotalMilliseconds;
+                world.Stats.Record(Math.Max(0, total - drawMs), drawMs, GC.GetAllocatedBytesForCurrentThread() - alloc, world.Time.DeltaTime);
+                frames++;
+                FramesRun = frames;
+            }
+            drawThis = true;
             if (!(options.Frames > 0 && frames >= options.Frames)) pacer.Wait(pump);
         }
         split?.Report();
         world.SendAppQuit();
         sound.Dispose();
         input.Dispose();
+        strip?.Dispose();
         ui.Dispose();
         renderer.Unload();
         RL.CloseWindow();
@@ -108,12 +136,12 @@ public sealed class DesktopHost
     /// Sizes and places the window (an exact size, the remembered place, or most of the monitor's
     /// height), keeps it above the legible minimum, gives it the gear icon, and goes fullscreen if asked.
     /// </summary>
-    private static DesktopWindowMode Open_Window(HostOptions options)
+    private static DesktopWindowMode Open_Window(HostOptions options, int stripHeight)
     {
         int monitor = RL.GetCurrentMonitor();
         var place = WindowSizing.Choose(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor), options.ExactWindow, options.RememberedWindow);
-        RL.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
-        if (place.Width != RL.GetScreenWidth() || place.Height != RL.GetScreenHeight()) RL.SetWindowSize(place.Width, place.Height);
+        RL.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight + stripHeight);
+        if (place.Width != RL.GetScreenWidth() || place.Height + stripHeight != RL.GetScreenHeight()) RL.SetWindowSize(place.Width, place.Height + stripHeight);
         RL.SetWindowPosition(place.X, place.Y);
         Set_Icon();
         var window = new DesktopWindowMode();
@@ -134,10 +162,13 @@ public sealed class DesktopHost
         RL.UnloadImage(image);
     }
 
-    /// <summary>Fits the 9:16 view inside the window, centred, with bars on the long sides.</summary>
-    private static void Letterbox(ScreenInfo screen)
+    /// <summary>
+    /// Fits the 9:16 view inside the window, centred, with bars on the long sides; the bottom
+    /// <paramref name="reserved"/> pixels are left to the playback strip.
+    /// </summary>
+    private static void Letterbox(ScreenInfo screen, int reserved)
     {
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        int w = RL.GetScreenWidth(), h = Math.Max(1, RL.GetScreenHeight() - reserved);
         int vw = w, vh = (int)MathF.Round(w / Aspect);
         if (vh > h) { vh = h; vw = (int)MathF.Round(h * Aspect); }
         screen.Width = Math.Max(1, vw);

@@ -13,18 +13,32 @@ public sealed class GameRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>Draws taken since the seed was set: with the seed, where the sequence stands.</summary>
+    public long Draws { get; private set; }
+
     /// <summary>The run's shared source. Replaced by the host when a seed is given.</summary>
     public static GameRandom Shared { get; set; } = new GameRandom(Environment.TickCount);
 
-    public void Reseed(int seed) { _random = new Random(seed); Seed = seed; }
+    public void Reseed(int seed) { _random = new Random(seed); Seed = seed; Draws = 0; }
 
     /// <summary>Integer in [min, max); returns min when the range is empty.</summary>
     public int Range(int minInclusive, int maxExclusive)
-        => maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+    {
+        if (maxExclusive <= minInclusive) return minInclusive;
+        Draws++;
+        return _random.Next(minInclusive, maxExclusive);
+    }
 
     /// <summary>Float in [min, max].</summary>
-    public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+    public float Range(float min, float max) => min + Value * (max - min);
 
     /// <summary>Float in [0, 1].</summary>
-    public float Value => (float)_random.NextDouble();
+    public float Value
+    {
+        get
+        {
+            Draws++;
+            return (float)_random.NextDouble();
+        }
+    }
 }

@@ -11,6 +11,11 @@ public static class Log
 
     public static int ErrorCount { get; private set; }
 
+    /// <summary>Added to every error line, in brackets (the file that can reproduce the run, say); null for none.</summary>
+    public static string ErrorNote { get; set; }
+    /// <summary>Raised after each error line is written.</summary>
+    public static event Action Errored;
+
     public static void AddSink(Action<string> sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(Action<string> sink) { lock (Gate) Sinks.Remove(sink); }
     public static void ClearSinks() { lock (Gate) Sinks.Clear(); }
@@ -26,12 +31,16 @@ public static class Log
     public static void Error(string context, Exception exception)
     {
         lock (Gate) ErrorCount++;
-        Write($"ERROR {context}: {exception}");
+        Write($"ERROR {context}{Note()}: {exception}");
+        Errored?.Invoke();
     }
 
     public static void Error(string message)
     {
         lock (Gate) ErrorCount++;
-        Write("ERROR " + message);
+        Write("ERROR " + message + Note());
+        Errored?.Invoke();
     }
+
+    private static string Note() => ErrorNote is { Length: > 0 } note ? $" [{note}]" : "";
 }

@@ -18,6 +18,10 @@ public sealed class CommandLine
     public bool ShowHelp { get; private set; }
     /// <summary>An exact window size from --window; null lets the window fit the monitor.</summary>
     public (int Width, int Height)? Window { get; private set; }
+    /// <summary>A recording to play back instead of a new run.</summary>
+    public string ReplayPath { get; private set; }
+    /// <summary>(window) The speed a playback starts at: 1, 2 or 4.</summary>
+    public int ReplaySpeed { get; private set; } = 1;
 
     public const string Usage = """
         Usage: Gearstorm [options]
@@ -30,6 +34,8 @@ public sealed class CommandLine
           --report PATH             write a JSON summary of the run at exit
           --ads ready|never|instant behaviour of the ad stand-in (default: ready after about a second)
           --window WIDTHxHEIGHT     (window) open at exactly this size, e.g. 540x960 (default: 85 % of the monitor's height)
+          --replay FILE             play a recorded run back (keys in the window: Space pause, Right step, 1 2 4 speed, Esc quit)
+          --speed 1|2|4             (window) the speed a playback starts at
           --help                    this text
         """;
 
@@ -84,10 +90,24 @@ public sealed class CommandLine
                         throw new FormatException($"--window takes WIDTHxHEIGHT of at least {WindowSizing.MinWidth}x{WindowSizing.MinHeight}, not '{size}'");
                     c.Window = (ww, wh);
                     break;
+                case "--replay": c.ReplayPath = Next(); break;
+                case "--speed":
+                    var speed = Next();
+                    c.ReplaySpeed = speed switch
+                    {
+                        "1" => 1,
+                        "2" => 2,
+                        "4" => 4,
+                        _ => throw new FormatException($"--speed takes 1, 2 or 4, not '{speed}'"),
+                    };
+                    break;
                 case "--help" or "-h": c.ShowHelp = true; break;
                 default: throw new FormatException($"unknown option '{a}'");
             }
         }
+        if (c.ReplayPath != null && (c.Autoplay || c.Seed != null || c.Ads != AdsMode.Ready))
+            throw new FormatException("--replay plays what was recorded: --autoplay, --seed and --ads cannot go with it");
+        if (c.ReplaySpeed != 1 && c.ReplayPath == null) throw new FormatException("--speed is the speed of a playback and needs --replay");
         return c;
     }
 

@@ -14,7 +14,7 @@ public abstract class PersistentPool<TSelf> : Component where TSelf : Persistent
 
     protected override void OnFirstStart()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (instance != null && instance != this && !instance.IsDestroyed && instance.World == World)
         {
             Destroy(GameObject);
             return;

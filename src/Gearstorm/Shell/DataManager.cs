@@ -26,7 +26,7 @@ public partial class DataManager : Component
 
     protected override void OnCreated()
     {
-        if (Instance == null || Instance.IsDestroyed)
+        if (Instance == null || Instance.IsDestroyed || Instance.World != World)
         {
             Instance = this;
             World.KeepAcrossScenes(GameObject);

@@ -10,7 +10,8 @@ public abstract class KeptSingleton<T> : Component where T : KeptSingleton<T>
 
     protected override void OnCreated()
     {
-        if (Instance != null && !Instance.IsDestroyed)
+        // A copy left by an earlier world of the same process (a run before this one) is no longer kept.
+        if (Instance != null && !Instance.IsDestroyed && Instance.World == World)
         {
             Destroy(GameObject);
             return;

@@ -40,6 +40,10 @@ public class CommandLineTests
     [InlineData("--window", "540")]
     [InlineData("--window", "200x300")]
     [InlineData("--window", "wide")]
+    [InlineData("--replay", "a.gsr", "--autoplay")]
+    [InlineData("--replay", "a.gsr", "--seed", "3")]
+    [InlineData("--replay", "a.gsr", "--speed", "3")]
+    [InlineData("--speed", "2")]
     public void A_bad_option_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));

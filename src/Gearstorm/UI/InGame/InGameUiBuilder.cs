@@ -381,6 +381,7 @@ public static class InGameUiBuilder
         Term("Label", recCard.Transform, AnchorPreset.TopCenter, new Vector2(0f, -26f), new Vector2(800f, 80f), "Endless_Time", 58f, Palette.Cream);
         var record = Label("Record", recCard.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(800f, 170f), "0.00", 150f, Palette.Gold);
         hub.m_txtEndlessClear_Highscore_Record = record;
+        SaveReplayButton.Build(eClear.Transform);
         eClear.GameObject.SetActive(false);
         hub.m_objEndlessClear_UI = eClear.GameObject;
 
@@ -395,6 +396,7 @@ public static class InGameUiBuilder
         best.RaycastTarget = false;
         Term("Label", best.Transform, AnchorPreset.MiddleLeft, new Vector2(40f, 0f), new Vector2(220f, 80f), "Endless_Best", 54f, Palette.Gold);
         hub.m_txtEndlessFailed_HighscoreSmall_Record = Label("Best", best.Transform, AnchorPreset.MiddleRight, new Vector2(-40f, 0f), new Vector2(240f, 80f), "0.00", 60f, Colors.White);
+        SaveReplayButton.Build(eFail.Transform);
         eFail.GameObject.SetActive(false);
         hub.m_objEndlessFailed_UI = eFail.GameObject;
     }

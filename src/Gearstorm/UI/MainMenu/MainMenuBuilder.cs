@@ -424,6 +424,9 @@ public static class MainMenuBuilder
         Close_Button(langPanel, hub.Off_Popup);
         OptionPopupBuilder.Build(hub, option, optionRoot, langPanel, langRoot);
         langRoot.SetActive(false);
+        var replays = Popup_Window(optionRoot.Transform, ReplayList_UI.PanelName, "Replay_Title", new Vector2(860f, 1330f), out var replaysRoot);
+        ReplayList_UI.Build(hub, option, replays, replaysRoot, Close_Button);
+        replaysRoot.SetActive(false);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.OPTION] = optionRoot;
 
         var ad = Popup_Window(p, "Popup_ADGetCoin", "Menu_FreeCoins", new Vector2(860f, 860f), out var adRoot);
