@@ -312,6 +312,8 @@ public abstract class Enemy : HitableObject, IPreparable
         m_bIsHit = false;
         m_fHpUI_Timer = 0f;
         m_bIsAppliedContinuous_Hit = false;
+        // Resting in the pool, the copy must not keep this stage's robot, and all it holds, alive.
+        m_TransTarget = null;
         if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(classType, iEnemyType, GameObject);
         else GameObject.SetActive(false);
     }
