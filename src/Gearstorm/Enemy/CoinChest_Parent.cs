@@ -78,8 +78,7 @@ public class CoinChest_Parent : HitableObject
         m_bBulletIgnore = true;
         m_ObjVal_Mediator?.Remove_Target(GameObject);
 
-        StopRoutine(m_CrtDestroyWait);
-        m_CrtDestroyWait = StartRoutine(Destroy_Wait());
+        m_CrtDestroyWait = RestartRoutine(m_CrtDestroyWait, Destroy_Wait());
 
         if (m_Particle_ChestOpen != null)
         {
