@@ -58,8 +58,10 @@ internal static class ObjectCopier
         map[source] = go;
         map[source.Transform] = t;
         if (parent != null) t.SetParent(parent, false);
-        foreach (var c in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             var clone = c.CloneRaw();
             clone.Reattach(go);
