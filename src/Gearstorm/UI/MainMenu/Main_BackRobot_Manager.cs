@@ -67,6 +67,8 @@ public sealed class Main_BackRobot_Manager : Component
         {
             walker = resting[^1];
             resting.RemoveAt(resting.Count - 1);
+            // It may have crossed from the other side last time.
+            walker.Transform.SetParent(m_SpawnPoints[point], false);
         }
         else walker = World.Instantiate(m_BackRobotsPrefaps[kind], m_SpawnPoints[point]);
         walker.Transform.LocalPosition = Vector3.Zero;
