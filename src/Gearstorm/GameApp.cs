@@ -98,7 +98,9 @@ public sealed class GameApp
     {
         if (name != SceneNames.Mainmenu) return;
         // Boot has built what lives for the whole run: pools, templates, tables, clips. Settled into
-        // the oldest generation now, behind the logo, no collection in play has to copy them.
+        // the oldest generation now, behind the logo, no collection in play has to copy them. A
+        // collection moves what survives up one generation only, so the young part of that takes two.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         _world.Stats.BootMs = _boot.Elapsed.TotalMilliseconds;
         _world.Stats.BootComplete = true;

@@ -58,8 +58,10 @@ internal static class ObjectCopier
         map[source] = go;
         map[source.Transform] = t;
         if (parent != null) t.SetParent(parent, false);
-        foreach (var c in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             var clone = c.CloneRaw();
             clone.Reattach(go);
@@ -100,6 +102,13 @@ internal static class ObjectCopier
     private static int CapacityOf(object list)
         => (int)CapacityCache.GetOrAdd(list.GetType(), static t => t.GetProperty(nameof(List<int>.Capacity))!).GetValue(list)!;
 
+    // Each list type's capacity constructor, found once: looking it up by its arguments on every
+    // copy builds the binder's arrays of candidates again each time.
+    private static readonly ConcurrentDictionary<Type, ConstructorInvoker> ListMakers = new();
+
+    private static IList NewList(Type type, int capacity)
+        => (IList)ListMakers.GetOrAdd(type, static t => ConstructorInvoker.Create(t.GetConstructor(new[] { typeof(int) })!)).Invoke(capacity);
+
     private static object CopyValue(object v, Dictionary<object, object> map)
     {
         switch (v)
@@ -130,8 +139,12 @@ internal static class ObjectCopier
             {
                 // The copy keeps the template's room: a list sized ahead for play must not start
                 // empty in every copy and grow in the middle of it.
-                var copy = (IList)Activator.CreateInstance(v.GetType(), Math.Max(list.Count, CapacityOf(v)))!;
-                foreach (var e in list) copy.Add(e == null ? null : CopyValue(e, map));
+                var copy = NewList(v.GetType(), Math.Max(list.Count, CapacityOf(v)));
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var e = list[i];
+                    copy.Add(e == null ? null : CopyValue(e, map));
+                }
                 return copy;
             }
             case ICopiedWithTemplate:

@@ -12,36 +12,59 @@ public sealed class NavGrid
     private const float Sqrt2 = 1.41421356f;
 
     [ThreadStatic] private static NavGrid _current;
+    [ThreadStatic] private static NavGrid _spare;
 
     private readonly bool[] _walkable;
     private readonly int[] _region;
 
     private NavGrid(float minX, float minZ, int width, int height, float cellSize, float floorY, float agentRadius)
     {
-        MinX = minX;
-        MinZ = minZ;
         Width = width;
         Height = height;
         CellSize = cellSize;
-        FloorY = floorY;
-        AgentRadius = agentRadius;
         var n = width * height;
         _walkable = new bool[n];
         _region = new int[n];
         SearchScratch.For(n);
-        MaxSearchNodes = n;
+        Place(minX, minZ, floorY, agentRadius);
+    }
+
+    private void Place(float minX, float minZ, float floorY, float agentRadius)
+    {
+        MinX = minX;
+        MinZ = minZ;
+        FloorY = floorY;
+        AgentRadius = agentRadius;
+        MaxSearchNodes = _walkable.Length;
+    }
+
+    /// <summary>
+    /// Hands back a grid nothing walks on any more (its arena is gone): the next grid built on this
+    /// thread with the same cells is built into it instead of into new ones.
+    /// </summary>
+    public static void Recycle(NavGrid grid) => _spare = grid;
+
+    private static NavGrid New(float minX, float minZ, int width, int height, float cellSize, float floorY, float agentRadius)
+    {
+        var spare = _spare;
+        if (spare == null || spare.Width != width || spare.Height != height || spare.CellSize != cellSize)
+            return new NavGrid(minX, minZ, width, height, cellSize, floorY, agentRadius);
+        _spare = null;
+        spare.Place(minX, minZ, floorY, agentRadius);
+        Array.Clear(spare._region);
+        return spare;
     }
 
     /// <summary>The grid agents use unless given their own: the one built last on this thread.</summary>
     public static NavGrid Current { get => _current; set => _current = value; }
 
-    public float MinX { get; }
-    public float MinZ { get; }
+    public float MinX { get; private set; }
+    public float MinZ { get; private set; }
     public int Width { get; }
     public int Height { get; }
     public float CellSize { get; }
-    public float FloorY { get; }
-    public float AgentRadius { get; }
+    public float FloorY { get; private set; }
+    public float AgentRadius { get; private set; }
     public float MaxX => MinX + Width * CellSize;
     public float MaxZ => MinZ + Height * CellSize;
 
@@ -59,7 +82,7 @@ public sealed class NavGrid
         if (maxX <= minX || maxZ <= minZ) throw new ArgumentException("The floor rectangle is empty.");
         var width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cellSize));
         var height = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cellSize));
-        var grid = new NavGrid(minX, minZ, width, height, cellSize, floorY, agentRadius);
+        var grid = New(minX, minZ, width, height, cellSize, floorY, agentRadius);
         for (var z = 0; z < height; z++)
         {
             var cz = minZ + (z + 0.5f) * cellSize;

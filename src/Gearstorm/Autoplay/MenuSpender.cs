@@ -109,13 +109,16 @@ public sealed class MenuSpender
         }
     }
 
+    private static readonly MAINMENU_STATE[] ScreensInAskingOrder =
+        { MAINMENU_STATE.UNLOCK_ACTION, MAINMENU_STATE.COIN, MAINMENU_STATE.CAPSULE, MAINMENU_STATE.DRONE, MAINMENU_STATE.ROBOT_HAT, MAINMENU_STATE.ROBOT };
+
     /// <summary>
     /// The screen on show, as the player sees it: the coin screen's camera ends at the robot view,
     /// which sets the menu state to the robot screen while the coin screen is still the one shown.
     /// </summary>
     public static MAINMENU_STATE Screen_Shown(MainUI_Mediator hub)
     {
-        foreach (var state in new[] { MAINMENU_STATE.UNLOCK_ACTION, MAINMENU_STATE.COIN, MAINMENU_STATE.CAPSULE, MAINMENU_STATE.DRONE, MAINMENU_STATE.ROBOT_HAT, MAINMENU_STATE.ROBOT })
+        foreach (var state in ScreensInAskingOrder)
             if (hub.Get_IsMenuActive(state)) return state;
         return hub.m_MainMenu_State == MAINMENU_STATE.UNLOCK_ACTION ? MAINMENU_STATE.UNLOCK_ACTION : MAINMENU_STATE.MAIN;
     }

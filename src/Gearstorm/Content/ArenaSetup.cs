@@ -24,6 +24,13 @@ public sealed class ArenaSetup : Component
         if (Grid == null) BuildNavGrid();
     }
 
+    /// <summary>Every stage brings a new copy of its arena; the next one builds its grid into this one's cells.</summary>
+    protected override void OnDestroyed()
+    {
+        if (Grid != null) NavGrid.Recycle(Grid);
+        Grid = null;
+    }
+
     /// <summary>Builds (again) the arena's walkable grid where the arena stands now and makes it current.</summary>
     public NavGrid BuildNavGrid()
     {

@@ -116,20 +116,30 @@ public partial class DataManager
     public string CurrencyCount_CompressOutput(ulong value)
     {
         if (value < 1000) return UiFormat.Integer((long)value);
-        string digits = value.ToString(CultureInfo.InvariantCulture);
-        int k = (digits.Length - 1) / 3;
+        int k = (DigitCount(value) - 1) / 3;
         // The divisor goes through single precision on purpose: from 10^12 on it lies a little below the power of ten.
         ulong divisor = (ulong)MathF.Pow(10f, 3 * k);
         ulong whole = value / divisor;
         ulong rest = value - whole * divisor;
 
         string suffix = intValue_Compression(k);
+        // The menu shows these on every coin that lands: one string each, not one per piece.
         if (rest >= 0.1 * divisor)
-        {
-            char firstDigit = rest.ToString(CultureInfo.InvariantCulture)[0];
-            return whole.ToString(CultureInfo.InvariantCulture) + "." + firstDigit + suffix;
-        }
-        return whole.ToString(CultureInfo.InvariantCulture) + suffix;
+            return string.Create(CultureInfo.InvariantCulture, $"{whole}.{LeadingDigit(rest)}{suffix}");
+        return string.Create(CultureInfo.InvariantCulture, $"{whole}{suffix}");
+    }
+
+    private static int DigitCount(ulong value)
+    {
+        int n = 1;
+        for (; value >= 10; value /= 10) n++;
+        return n;
+    }
+
+    private static ulong LeadingDigit(ulong value)
+    {
+        while (value >= 10) value /= 10;
+        return value;
     }
 
     public string intValue_Compression(int index) => m_strNumCode[index];

@@ -21,6 +21,7 @@ public partial class DataManager
     public GameRandom m_Random;
 
     private SaveFileSchema m_SaveSchema;
+    private SaveFileStore m_SaveStore;
 
     /// <summary>The file the record was last loaded from (the save or its backup), or null.</summary>
     public string m_strLoadedSavePath;
@@ -30,11 +31,14 @@ public partial class DataManager
 
     public void Set_SaveDataFolder(string folder) => m_strSaveDataPath = Path.Combine(folder, SaveFileName);
 
+    /// <summary>The store is kept, with its buffers, for as long as the path, library name and clock stay the same.</summary>
     private SaveFileStore Get_SaveStore()
     {
         if (m_SaveSchema == null || m_SaveSchema.LibraryName != m_strSaveLibraryName)
             m_SaveSchema = new SaveFileSchema(m_strSaveLibraryName);
-        return new SaveFileStore(m_strSaveDataPath, m_SaveSchema, m_DeviceClock);
+        if (m_SaveStore == null || m_SaveStore.SavePath != m_strSaveDataPath || m_SaveStore.Schema != m_SaveSchema || m_SaveStore.Clock != m_DeviceClock)
+            m_SaveStore = new SaveFileStore(m_strSaveDataPath, m_SaveSchema, m_DeviceClock);
+        return m_SaveStore;
     }
 
     /// <summary>

@@ -4,7 +4,8 @@ namespace Gearstorm.Data;
 
 /// <summary>
 /// Writes the records of the binary object stream format one by one. It knows the record shapes,
-/// not the save file; <see cref="SaveFileWriter"/> decides what goes in.
+/// not the save file; <see cref="SaveFileWriter"/> decides what goes in. One writer may write
+/// several streams' worth of records into its stream, each begun with <see cref="Begin"/>.
 /// </summary>
 public sealed class NrbfStreamWriter : IDisposable
 {
@@ -29,6 +30,9 @@ public sealed class NrbfStreamWriter : IDisposable
         _w = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true);
         _libraryIds = new[] { 0, systemLibraryId, gameLibraryId };
     }
+
+    /// <summary>A new stream of records: class member lists are written out again on first use.</summary>
+    public void Begin() => _metadataIds.Clear();
 
     public void Header(int rootId)
     {

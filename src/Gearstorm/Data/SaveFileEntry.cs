@@ -34,9 +34,9 @@ public static class SaveFileEntry
         if (OperatingSystem.IsWindows()) return SaveFileEntryKind.Regular;
         try
         {
-            var status = new byte[StatusBytes];
-            if (Stat(path, status) != 0) return File.Exists(path) ? SaveFileEntryKind.Special : SaveFileEntryKind.Missing;
-            int type = BitConverter.ToInt32(status, ModeOffset) & TypeMask;
+            Span<byte> status = stackalloc byte[StatusBytes];
+            if (Stat(path, ref MemoryMarshal.GetReference(status)) != 0) return File.Exists(path) ? SaveFileEntryKind.Special : SaveFileEntryKind.Missing;
+            int type = BitConverter.ToInt32(status[ModeOffset..]) & TypeMask;
             return type switch
             {
                 RegularType => SaveFileEntryKind.Regular,
@@ -52,5 +52,5 @@ public static class SaveFileEntry
     }
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi, BestFitMapping = false)]
-    private static extern int Stat(string path, [In, Out] byte[] status);
+    private static extern int Stat(string path, ref byte status);
 }

@@ -24,6 +24,8 @@ public sealed class SaveFileStore
 
     private const long MaxSumBytes = 256;
     private const string SumPrefix = "sha256 ";
+    private const int HashBytes = 32;
+    private const int SumLineBytes = 7 + HashBytes * 2 + 1; // the prefix, the hex digits, the new line
 
     /// <summary>The steps of a save, in order; the sequence may stop after any of them.</summary>
     public enum SaveStep
@@ -39,6 +41,12 @@ public sealed class SaveFileStore
     private readonly SaveFileSchema _schema;
     private readonly IDeviceClock _clock;
 
+    // Everything is saved when it is granted, so a save happens many times a session: the record is
+    // written into the same buffer each time, and the checksum line into a line of its own.
+    private readonly SaveFileWriter _writer;
+    private readonly MemoryStream _buffer = new();
+    private readonly byte[] _sumLine = new byte[SumLineBytes];
+
     /// <summary>Called after each step of a save, so a test can stop the sequence there as a kill would.</summary>
     internal Action<SaveStep> AfterStep;
 
@@ -47,14 +55,22 @@ public sealed class SaveFileStore
         _path = path;
         _schema = schema;
         _clock = clock;
+        _writer = new SaveFileWriter(schema);
+        BackupPath = path + BackupSuffix;
+        TempPath = path + TempSuffix;
+        SumPath = path + SumSuffix;
+        BackupSumPath = BackupPath + SumSuffix;
+        TempSumPath = SumPath + TempSuffix;
     }
 
     public string SavePath => _path;
-    public string BackupPath => _path + BackupSuffix;
-    public string TempPath => _path + TempSuffix;
-    public string SumPath => _path + SumSuffix;
-    public string BackupSumPath => BackupPath + SumSuffix;
-    public string TempSumPath => SumPath + TempSuffix;
+    public SaveFileSchema Schema => _schema;
+    public IDeviceClock Clock => _clock;
+    public string BackupPath { get; }
+    public string TempPath { get; }
+    public string SumPath { get; }
+    public string BackupSumPath { get; }
+    public string TempSumPath { get; }
 
     /// <summary>The file the last <see cref="Load"/> read the record from, or null.</summary>
     public string LoadedPath { get; private set; }
@@ -62,21 +78,33 @@ public sealed class SaveFileStore
     public bool Exists() => File.Exists(_path) || File.Exists(BackupPath);
 
     /// <summary>The sidecar line for these bytes.</summary>
-    public static string Checksum(ReadOnlySpan<byte> bytes) => SumPrefix + Convert.ToHexStringLower(SHA256.HashData(bytes));
+    public static string Checksum(ReadOnlySpan<byte> bytes)
+    {
+        Span<byte> line = stackalloc byte[SumLineBytes];
+        return Encoding.ASCII.GetString(SumLine(bytes, line)[..^1]);
+    }
+
+    /// <summary>The sidecar's bytes for these bytes, new line included, written into <paramref name="line"/>.</summary>
+    private static ReadOnlySpan<byte> SumLine(ReadOnlySpan<byte> bytes, Span<byte> line)
+    {
+        int prefix = Encoding.ASCII.GetBytes(SumPrefix, line);
+        Span<byte> hash = stackalloc byte[HashBytes];
+        SHA256.HashData(bytes, hash);
+        Convert.TryToHexStringLower(hash, line[prefix..], out int digits);
+        line[prefix + digits] = (byte)'\n';
+        return line[..(prefix + digits + 1)];
+    }
 
     public bool Save(PlayerData data)
     {
-        byte[] bytes;
-        using (var memory = new MemoryStream())
-        {
-            new SaveFileWriter(_schema).Write(memory, data);
-            bytes = memory.ToArray();
-        }
+        _buffer.SetLength(0);
+        _writer.Write(_buffer, data);
+        var bytes = new ReadOnlySpan<byte>(_buffer.GetBuffer(), 0, (int)_buffer.Length);
         try
         {
             WriteDurably(TempPath, bytes);
             Step(SaveStep.DataWritten);
-            WriteDurably(TempSumPath, Encoding.ASCII.GetBytes(Checksum(bytes) + "\n"));
+            WriteDurably(TempSumPath, SumLine(bytes, _sumLine));
             Step(SaveStep.SumWritten);
 
             // Only a regular file becomes the backup: a pipe or a device in the save's place is replaced.
@@ -176,9 +204,10 @@ public sealed class SaveFileStore
 
     private void Step(SaveStep step) => AfterStep?.Invoke(step);
 
-    private static void WriteDurably(string path, byte[] bytes)
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        // The file goes out in one write, so the stream needs no buffer of its own.
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }

@@ -13,6 +13,7 @@ public sealed class SaveFileWriter
     private readonly SaveFileSchema _schema;
     private readonly Queue<(int Id, object Obj)> _pending = new();
     private NrbfStreamWriter _w;
+    private Stream _stream;
     private int _nextId;
     private int _nextValueId;
 
@@ -24,21 +25,24 @@ public sealed class SaveFileWriter
         _pending.Clear();
         _nextId = SystemLibraryId + 1;
         _nextValueId = -1;
-        using (_w = new NrbfStreamWriter(stream, GameLibraryId, SystemLibraryId))
+        // A writer saving into the same stream again (the save file's buffer) keeps its record writer.
+        if (_w == null || _stream != stream)
         {
-            _w.Header(RootId);
-            _w.Library(GameLibraryId, _schema.LibraryName);
-            _w.Library(SystemLibraryId, SaveFileSchema.SystemLibraryName);
-            WriteObject(RootId, data);
-            while (_pending.Count > 0)
-            {
-                var (id, obj) = _pending.Dequeue();
-                WriteObject(id, obj);
-            }
-            _w.End();
-            _w.Flush();
+            _w = new NrbfStreamWriter(stream, GameLibraryId, SystemLibraryId);
+            _stream = stream;
         }
-        _w = null;
+        _w.Begin();
+        _w.Header(RootId);
+        _w.Library(GameLibraryId, _schema.LibraryName);
+        _w.Library(SystemLibraryId, SaveFileSchema.SystemLibraryName);
+        WriteObject(RootId, data);
+        while (_pending.Count > 0)
+        {
+            var (id, obj) = _pending.Dequeue();
+            WriteObject(id, obj);
+        }
+        _w.End();
+        _w.Flush();
     }
 
     // Member values, called by the schema in member order.

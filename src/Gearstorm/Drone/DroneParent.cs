@@ -241,8 +241,7 @@ public abstract class DroneParent : Component
     protected void Start_FireInterval()
     {
         m_bCanFire = false;
-        StopRoutine(m_Crt_FireRate_Progress);
-        m_Crt_FireRate_Progress = StartRoutine(Excute_FireRate_Progress());
+        m_Crt_FireRate_Progress = RestartRoutine(m_Crt_FireRate_Progress, Excute_FireRate_Progress());
     }
 
     private IEnumerator Excute_FireRate_Progress()
@@ -308,8 +307,7 @@ public abstract class DroneParent : Component
     /// <summary>The robot is back: a fresh movement routine; an orbiting drone keeps its place around it.</summary>
     public virtual void Restart_DroneMove()
     {
-        StopRoutine(m_CrtDroneMove);
-        m_CrtDroneMove = StartRoutine(Create_MoveSteps());
+        m_CrtDroneMove = RestartRoutine(m_CrtDroneMove, Create_MoveSteps());
     }
 
     /// <summary>An enemy or chest died: it is no target any more.</summary>

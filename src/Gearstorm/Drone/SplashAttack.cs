@@ -37,8 +37,7 @@ public class SplashAttack : Component
         // Switched off and on, so enemies already inside report their entry again.
         m_SphereColl.Enabled = false;
         m_SphereColl.Enabled = true;
-        StopRoutine(m_CrtSplash);
-        m_CrtSplash = StartRoutine(Excute_Disarm());
+        m_CrtSplash = RestartRoutine(m_CrtSplash, Excute_Disarm());
     }
 
     public void Init(float fDamage, float fRadius) => Init(null, fDamage, fRadius);

@@ -39,6 +39,8 @@ public class CoinChest_Parent : HitableObject
         Transform.KillTweens();
         StopRoutine(m_CrtDestroyWait);
         m_CrtDestroyWait = null;
+        // Resting in the pool, the chest must not keep the bonus stage, and the arena it stands in, alive.
+        m_BonusStage = null;
         if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(ENEMY_CLASS_TYPE.CHEST, (int)m_ChestType, GameObject);
         else GameObject.SetActive(false);
     }
@@ -76,8 +78,7 @@ public class CoinChest_Parent : HitableObject
         m_bBulletIgnore = true;
         m_ObjVal_Mediator?.Remove_Target(GameObject);
 
-        StopRoutine(m_CrtDestroyWait);
-        m_CrtDestroyWait = StartRoutine(Destroy_Wait());
+        m_CrtDestroyWait = RestartRoutine(m_CrtDestroyWait, Destroy_Wait());
 
         if (m_Particle_ChestOpen != null)
         {

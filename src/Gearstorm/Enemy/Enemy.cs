@@ -157,8 +157,7 @@ public abstract class Enemy : HitableObject, IPreparable
     {
         if (!GameObject.ActiveInHierarchy || !m_bCanKnockback || m_EnemyClassType == ENEMY_CLASS_TYPE.BOSS) return;
         Interrupt_Move();
-        StopRoutine(m_CrtKnockback);
-        m_CrtKnockback = StartRoutine(Execute_Knockback(Vec3Knockback));
+        m_CrtKnockback = RestartRoutine(m_CrtKnockback, Execute_Knockback(Vec3Knockback));
     }
 
     protected virtual IEnumerator Execute_Knockback(Vector3 Vec3Knockback)
@@ -329,6 +328,8 @@ public abstract class Enemy : HitableObject, IPreparable
         m_bIsHit = false;
         m_fHpUI_Timer = 0f;
         m_bIsAppliedContinuous_Hit = false;
+        // Resting in the pool, the copy must not keep this stage's robot, and all it holds, alive.
+        m_TransTarget = null;
         if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(classType, iEnemyType, GameObject);
         else GameObject.SetActive(false);
     }
@@ -363,9 +364,8 @@ public abstract class Enemy : HitableObject, IPreparable
         if (!GameObject.ActiveInHierarchy) return;
 
         m_bIsAppliedContinuous_Hit = true;
-        StopRoutine(m_CrtContinuous_HitProcess);
         m_fContinuous_HitProcess_Timer = 0f;
-        m_CrtContinuous_HitProcess = StartRoutine(Execute_Continuous_HitProcess(fDamage, fHitProcessTerm));
+        m_CrtContinuous_HitProcess = RestartRoutine(m_CrtContinuous_HitProcess, Execute_Continuous_HitProcess(fDamage, fHitProcessTerm));
     }
 
     protected override IEnumerator Execute_Continuous_HitProcess(float fDamage, float fHitProcessTerm)
@@ -519,8 +519,7 @@ public abstract class Enemy : HitableObject, IPreparable
 
     protected void Start_SpawnAndWait()
     {
-        StopRoutine(m_CrtSpawnAndWait);
-        m_CrtSpawnAndWait = StartRoutine(SpawnAndWait_Action());
+        m_CrtSpawnAndWait = RestartRoutine(m_CrtSpawnAndWait, SpawnAndWait_Action());
     }
 
     /// <summary>

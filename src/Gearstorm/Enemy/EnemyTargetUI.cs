@@ -34,8 +34,7 @@ public class EnemyTargetUI : Component
         Place();
         GameObject.SetActive(true);
         StopRoutine(m_CrtDamageAction);
-        StopRoutine(m_CrtOnAction);
-        m_CrtOnAction = StartRoutine(Execute_OnAction());
+        m_CrtOnAction = RestartRoutine(m_CrtOnAction, Execute_OnAction());
     }
 
     public void Off()

@@ -108,8 +108,7 @@ public class Enemy_Normal : Enemy
     {
         if (m_EnemyType == ENEMY_NORMAL_TYPE.BOOMER)
         {
-            StopRoutine(m_CrtWaitBoom);
-            m_CrtWaitBoom = StartRoutine(Execute_WaitBoom());
+            m_CrtWaitBoom = RestartRoutine(m_CrtWaitBoom, Execute_WaitBoom());
         }
         else
         {
@@ -284,8 +283,7 @@ public class Enemy_Normal : Enemy
             case ENEMY_MOVETYPE.TRACE: TraceMove(); break;
             case ENEMY_MOVETYPE.CHARGE:
                 if (m_bIsAppliedContinuous_Hit) break;
-                StopRoutine(m_CrtChargeMove);
-                m_CrtChargeMove = StartRoutine(Execute_ChargeMove());
+                m_CrtChargeMove = RestartRoutine(m_CrtChargeMove, Execute_ChargeMove());
                 break;
         }
     }
@@ -418,8 +416,7 @@ public class Enemy_Normal : Enemy
 
     private void Active_ShootBullet()
     {
-        StopRoutine(m_CrtShootBullet);
-        m_CrtShootBullet = StartRoutine(Excute_ShootBulletAI());
+        m_CrtShootBullet = RestartRoutine(m_CrtShootBullet, Excute_ShootBulletAI());
     }
 
     /// <summary>Waits a drawn interval, fires if the target is far enough, and again, for the whole life.</summary>

@@ -37,9 +37,8 @@ public abstract class HitableObject : PoolObject
         if (!GameObject.ActiveInHierarchy) return;
 
         m_bIsAppliedContinuous_Hit = true;
-        StopRoutine(m_CrtContinuous_HitProcess);
         m_fContinuous_HitProcess_Timer = 0f;
-        m_CrtContinuous_HitProcess = StartRoutine(Execute_Continuous_HitProcess(fDamage, fHitProcessTerm));
+        m_CrtContinuous_HitProcess = RestartRoutine(m_CrtContinuous_HitProcess, Execute_Continuous_HitProcess(fDamage, fHitProcessTerm));
     }
 
     protected virtual IEnumerator Execute_Continuous_HitProcess(float fDamage, float fHitProcessTerm)

@@ -71,7 +71,7 @@ public class Bullet_BounceParent : PoolObject
         {
             _comparer ??= new TargetScanner.DistanceComparer();
             _comparer.Origin = m_CurrentBullet != null ? m_CurrentBullet.Transform.Position : Transform.Position;
-            m_ListSearchTarget.Sort(_comparer);
+            m_ListSearchTarget.Sort(_comparer.Order);
             if (m_Collider != null) m_Collider.Enabled = false;
             m_TransTarget = m_ListSearchTarget[0];
             if (m_TransTarget != null && m_TransTarget.ActiveInHierarchy)

@@ -104,8 +104,7 @@ public abstract class PlayerBulletParent : BulletParent
     /// <summary>Restarts the ricochet for a new hit: a shot that hits again while looking starts the look over.</summary>
     protected void Start_RetainBounce(GameObject objHitTarget)
     {
-        StopRoutine(m_CrtExecute_Bounce);
-        m_CrtExecute_Bounce = StartRoutine(Execute_Bounce(objHitTarget));
+        m_CrtExecute_Bounce = RestartRoutine(m_CrtExecute_Bounce, Execute_Bounce(objHitTarget));
     }
 
     /// <summary>The hit component of a contact's object, when the contact is an enemy.</summary>

@@ -34,7 +34,7 @@ public class TargetScanner : Component
         if (m_ListInRangeEnemy.Count == 0) return null;
         _comparer ??= new DistanceComparer();
         _comparer.Origin = Transform.Position;
-        m_ListInRangeEnemy.Sort(_comparer);
+        m_ListInRangeEnemy.Sort(_comparer.Order);
         return m_ListInRangeEnemy[0];
     }
 
@@ -42,6 +42,15 @@ public class TargetScanner : Component
     internal sealed class DistanceComparer : IComparer<GameObject>
     {
         public Vector3 Origin;
+
+        /// <summary>
+        /// <see cref="Compare"/> as a delegate made once: a list sorted by the comparer itself makes
+        /// that delegate again on every sort.
+        /// </summary>
+        public readonly Comparison<GameObject> Order;
+
+        public DistanceComparer() => Order = Compare;
+
         public int Compare(GameObject a, GameObject b)
         {
             var da = Vector3.DistanceSquared(Origin, a.Transform.Position);

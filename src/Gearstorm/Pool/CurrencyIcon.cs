@@ -90,14 +90,12 @@ public class CurrencyIcon : PoolObject
 
     public void Start_CoinAction()
     {
-        StopRoutine(m_CrtAction);
-        m_CrtAction = StartRoutine(Excute_CoinAction());
+        m_CrtAction = RestartRoutine(m_CrtAction, Excute_CoinAction());
     }
 
     public void Start_GemAction()
     {
-        StopRoutine(m_CrtAction);
-        m_CrtAction = StartRoutine(Excute_FlyAction());
+        m_CrtAction = RestartRoutine(m_CrtAction, Excute_FlyAction());
     }
 
     private IEnumerator Excute_CoinAction()

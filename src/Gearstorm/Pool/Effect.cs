@@ -32,8 +32,7 @@ public class Effect : PoolObject
         if (m_EffectType == EFFECT_TYPE.DAMAGE_BOOM && m_BoomTrigger != null)
         {
             m_BoomTrigger.Enabled = true;
-            StopRoutine(m_Crt_BoomTrigger);
-            m_Crt_BoomTrigger = StartRoutine(Excute_BoomTriggerOff());
+            m_Crt_BoomTrigger = RestartRoutine(m_Crt_BoomTrigger, Excute_BoomTriggerOff());
         }
 
         // A hit effect plays for every hit: the pooled copy reuses its handle rather than making one each time.

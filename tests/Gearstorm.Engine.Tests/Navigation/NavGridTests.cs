@@ -27,6 +27,31 @@ public class NavGridTests
     }
 
     [Fact]
+    public void A_grid_built_into_a_recycled_one_answers_as_a_new_grid_would()
+    {
+        // A closed pen in the middle: its cells and regions must not show through in the next arena.
+        var pen = NavGrid.Build(-12, -12, 8, 8, new[]
+        {
+            NavObstacle.Box(new Vector3(0, 0, 3), new Vector3(6.5f, 1, 0.5f)),
+            NavObstacle.Box(new Vector3(0, 0, -3), new Vector3(6.5f, 1, 0.5f)),
+            NavObstacle.Box(new Vector3(3, 0, 0), new Vector3(0.5f, 1, 6.5f)),
+            NavObstacle.Box(new Vector3(-3, 0, 0), new Vector3(0.5f, 1, 6.5f)),
+        }, agentRadius: 0.9f, makeCurrent: false);
+        NavGrid.Recycle(pen);
+        var reused = Arena();
+        Assert.Same(pen, reused);
+        var fresh = Arena();
+
+        Assert.Equal(fresh.RegionCount, reused.RegionCount);
+        Assert.Equal((fresh.MinX, fresh.MinZ, fresh.AgentRadius, fresh.MaxSearchNodes), (reused.MinX, reused.MinZ, reused.AgentRadius, reused.MaxSearchNodes));
+        for (var z = -9.75f; z < 10f; z += 0.5f)
+            for (var x = -9.75f; x < 10f; x += 0.5f)
+                Assert.True(fresh.IsWalkable(x, z) == reused.IsWalkable(x, z), $"cell at {x}, {z}");
+        var path = new NavPath();
+        Assert.True(reused.CalculatePath(new Vector3(-6, 0, 0.3f), new Vector3(1, 0, 6), path));
+    }
+
+    [Fact]
     public void A_clear_line_is_a_two_corner_path()
     {
         var grid = Arena();

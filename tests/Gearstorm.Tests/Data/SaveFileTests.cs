@@ -58,6 +58,31 @@ public class SaveFileTests
         Assert.Equal(222UL, current.m_PlayerData.m_ulCoin_currency);
     }
 
+    [Fact]
+    public void Saves_in_a_row_write_what_a_fresh_writer_writes_whatever_size_came_before()
+    {
+        using var kit = new DataTestKit();
+        kit.Data.Create_new_Playerdata();
+        var small = kit.Record;
+        var large = new PlayerData();
+        large.Init(DataTestKit.Start, new Engine.GameRandom(3));
+        RecordFiller.Fill(large, new Random(5));
+        for (int i = 0; i < large.m_PlayerToyDatas.Length; i++)
+            large.m_PlayerToyDatas[i] = new Player_ToyData { m_iMaxLevel = i, m_iDestory_ObjValue = Enumerable.Range(0, 200).ToArray() };
+
+        foreach (var record in new[] { small, small, large, small, large, large })
+        {
+            kit.Data.m_PlayerData = record;
+            Assert.True(kit.Data.Save_Playerdata());
+
+            using var fresh = new MemoryStream();
+            new SaveFileWriter(new SaveFileSchema()).Write(fresh, record);
+            var written = File.ReadAllBytes(kit.SavePath);
+            Assert.Equal(fresh.ToArray(), written);
+            Assert.Equal(SaveFileStore.Checksum(written) + "\n", File.ReadAllText(kit.SavePath + SaveFileStore.SumSuffix));
+        }
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
     {
         { "truncated to half", b => b[..(b.Length / 2)] },

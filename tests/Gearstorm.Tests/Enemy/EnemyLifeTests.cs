@@ -65,4 +65,20 @@ public class EnemyLifeTests
         var e = rig.Spawn(cls, kind, new Vector3(0f, 0f, 5f));
         Assert.Same(rig.Robot, e.m_TransTarget);
     }
+
+    [Theory]
+    [MemberData(nameof(EveryClass))]
+    public void A_copy_back_in_the_pool_no_longer_holds_the_robot_of_the_stage_it_played(ENEMY_CLASS_TYPE cls, int kind)
+    {
+        using var rig = new EnemyRig(eliteAndBoss: true);
+        var e = rig.Spawn(cls, kind, new Vector3(0f, 0f, 5f));
+        Assert.Same(rig.Robot, e.m_TransTarget);
+
+        PoolObject.Return_AllChildren(rig.Container.Transform);
+        Assert.False(e.GameObject.ActiveSelf);
+        Assert.Null(e.m_TransTarget);
+
+        e = rig.NextLife(e, cls, kind, new Vector3(0f, 0f, 5f));
+        Assert.Same(rig.Robot, e.m_TransTarget);
+    }
 }
