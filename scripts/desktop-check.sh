@@ -225,7 +225,7 @@ sleep 0.8
 click 975 265
 sleep 0.5
 shot options-popup
-click 540 1000
+click 540 1080
 sleep 0.5
 shot options-settings
 stop_game

@@ -71,8 +71,8 @@ public static class PauseMenuBuilder
         note.Bold = false;
         note.Wrap = true;
 
-        // Between the window and the key hint: keeps this run in the replay list for good.
-        SaveReplayButton.Build(root.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 380f));
+        // Under the key hint, clear of the window: keeps this run in the replay list for good.
+        SaveReplayButton.Build(root.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 120f));
         var hint = Term("BackHint", root.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 250f), new Vector2(900f, 70f), "Pause_BackHint", 44f, Palette.Cream);
         hint.OutlineWidth = 4f;
         hint.OutlineColor = Palette.Midnight;

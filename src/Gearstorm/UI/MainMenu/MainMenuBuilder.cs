@@ -418,7 +418,7 @@ public static class MainMenuBuilder
         MissionPopupBuilder.Build(hub, mission, missionRoot);
         hub.m_ObjArry_PopUI[(int)POPUP_UI.MISSION] = missionRoot;
 
-        var option = Popup_Window(p, "Popup_Option", "Menu_Options", new Vector2(860f, 1140f), out var optionRoot);
+        var option = Popup_Window(p, "Popup_Option", "Menu_Options", new Vector2(860f, 1310f), out var optionRoot);
         Close_Button(option, hub.Off_Popup);
         var langPanel = Popup_Window(optionRoot.Transform, MainUI_Mediator.LanguagePanelName, "Menu_Language", new Vector2(760f, 700f), out var langRoot);
         Close_Button(langPanel, hub.Off_Popup);

@@ -31,13 +31,14 @@ public sealed class ReplayList_UI : Component
         var ui = root.AddComponent<ReplayList_UI>();
         ui.m_MainUI_Mediator = hub;
         closeButton(window, ui.Close);
-        var open = UiKit.Button(OpenName, optionWindow, AnchorPreset.BottomCenter, new Vector2(0f, 420f), new Vector2(600f, 140f), Palette.Berry, Colors.Hex("#7A2BB0"), null, 0f);
+        var lip = Colors.Hex("#1B2760");
+        var open = UiKit.Button(OpenName, optionWindow, AnchorPreset.BottomCenter, new Vector2(0f, 590f), new Vector2(600f, 140f), Palette.Navy, lip, null, 0f);
         var icon = UiKit.Image("Play", open.Transform, AnchorPreset.MiddleLeft, new Vector2(60f, 0f), new Vector2(70f, 70f), Colors.White, ImageShape.Play);
         icon.RaycastTarget = false;
         var openText = UiKit.Term("Label", open.Transform, AnchorPreset.StretchAll, new Vector2(40f, 0f), new Vector2(-140f, -30f), "Replay_Title", 62f, Colors.White);
         openText.Term = "Replay_Title";
         openText.OutlineWidth = 5f;
-        openText.OutlineColor = Colors.Hex("#7A2BB0");
+        openText.OutlineColor = lip;
         open.AddListener(() => ui.Open(root));
 
         for (int i = 0; i < Rows; i++)
