@@ -36,7 +36,7 @@ sleep 1
 shots=()
 for f in $(seq 120 30 1500); do shots+=(--screenshot "$f:$OUT/$MODE-$f.png"); done
 starts_before=$(grep -c '"Stage_Start' "$WORK/data/analytics.jsonl" || true)
-game --data-dir "$WORK/data" --seed 7 --frames 1500 "${shots[@]}" >"$OUT/$MODE-game.log" 2>&1 &
+game --data-dir "$WORK/data" --seed 7 --window 540x960 --frames 1500 "${shots[@]}" >"$OUT/$MODE-game.log" 2>&1 &
 GAME_PID=$!
 
 WID=$(xdotool search --sync --name Gearstorm | head -1)
