@@ -20,6 +20,8 @@ internal sealed class SpatialHash
     private int[] _minCellX = new int[128];
     private int[] _minCellZ = new int[128];
     private int[] _items = new int[128];
+    private int[] _layerBit = new int[128];
+    private int[] _meetsLayers = new int[128];
     private int _itemCount;
     private int[] _big = new int[16];
     private int _bigCount;
@@ -42,6 +44,8 @@ internal sealed class SpatialHash
             Array.Resize(ref _minCellZ, n);
             Array.Resize(ref _items, n);
             Array.Resize(ref _stamp, n);
+            Array.Resize(ref _layerBit, n);
+            Array.Resize(ref _meetsLayers, n);
         }
         var wanted = 256;
         while (wanted < maxItem * 4) wanted <<= 1;
@@ -52,8 +56,11 @@ internal sealed class SpatialHash
         _bigCount = 0;
     }
 
-    public void Insert(int item, in Shape s)
+    /// <param name="layerBit">The item's layer as a bit; <paramref name="meetsLayers"/>: the bits of the layers it meets.</param>
+    public void Insert(int item, in Shape s, int layerBit = -1, int meetsLayers = -1)
     {
+        _layerBit[item] = layerBit;
+        _meetsLayers[item] = meetsLayers;
         var x0 = Cell(s.MinX);
         var x1 = Cell(s.MaxX);
         var z0 = Cell(s.MinZ);
@@ -94,9 +101,9 @@ internal sealed class SpatialHash
     }
 
     /// <summary>
-    /// Every pair of items whose cells meet, once each, as (a, b) in <paramref name="pairs"/>;
-    /// returns the number of pairs. A pair sharing several cells is reported only in the first cell
-    /// both cover, so no set is needed to drop repeats.
+    /// Every pair of items whose cells meet and whose layers meet, once each, as (a, b) in
+    /// <paramref name="pairs"/>; returns the number of pairs. A pair sharing several cells is
+    /// reported only in the first cell both cover, so no set is needed to drop repeats.
     /// </summary>
     public int CollectPairs(ref int[] pairs)
     {
@@ -108,7 +115,7 @@ internal sealed class SpatialHash
             {
                 if (_cellX[f] != cx || _cellZ[f] != cz) continue;
                 var b = _item[f];
-                if (a == b) continue;
+                if (a == b || (_meetsLayers[a] & _layerBit[b]) == 0) continue;
                 if (Math.Max(_minCellX[a], _minCellX[b]) != cx || Math.Max(_minCellZ[a], _minCellZ[b]) != cz) continue;
                 Push(ref pairs, ref count, a, b);
             }
@@ -119,7 +126,7 @@ internal sealed class SpatialHash
             for (var j = 0; j < _itemCount; j++)
             {
                 var b = _items[j];
-                if (b == a) continue;
+                if (b == a || (_meetsLayers[a] & _layerBit[b]) == 0) continue;
                 // Two big items meet once: from the earlier one in the side list.
                 if (_minCellX[b] == int.MinValue && IndexOfBig(b) < i) continue;
                 Push(ref pairs, ref count, a, b);
