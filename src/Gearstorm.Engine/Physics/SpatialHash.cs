@@ -11,6 +11,7 @@ internal sealed class SpatialHash
 
     private float _inv = 0.25f;
     private int[] _heads = new int[256];
+    private int[] _headLayers = new int[256]; // the layer bits of every item in the bucket
     private int _mask = 255;
     private int[] _next = new int[512];
     private int[] _item = new int[512];
@@ -49,8 +50,9 @@ internal sealed class SpatialHash
         }
         var wanted = 256;
         while (wanted < maxItem * 4) wanted <<= 1;
-        if (_heads.Length < wanted) { _heads = new int[wanted]; _mask = wanted - 1; }
+        if (_heads.Length < wanted) { _heads = new int[wanted]; _headLayers = new int[wanted]; _mask = wanted - 1; }
         Array.Fill(_heads, -1);
+        Array.Clear(_headLayers);
         _entries = 0;
         _itemCount = 0;
         _bigCount = 0;
@@ -98,6 +100,7 @@ internal sealed class SpatialHash
         _cellZ[e] = z;
         _next[e] = _heads[h];
         _heads[h] = e;
+        _headLayers[h] |= _layerBit[item];
     }
 
     /// <summary>
@@ -111,6 +114,8 @@ internal sealed class SpatialHash
         for (var e = 0; e < _entries; e++)
         {
             int cx = _cellX[e], cz = _cellZ[e], a = _item[e];
+            // Inside a crowd that ignores itself a cell holds nothing this item meets: pass it over.
+            if ((_meetsLayers[a] & _headLayers[Hash(cx, cz)]) == 0) continue;
             for (var f = _next[e]; f >= 0; f = _next[f])
             {
                 if (_cellX[f] != cx || _cellZ[f] != cz) continue;
