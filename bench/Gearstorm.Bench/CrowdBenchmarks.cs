@@ -93,16 +93,16 @@ public sealed class CrowdScene : IDisposable
 }
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench/Gearstorm.Bench -- crowd [frames]</c>: per crowd size, the
+/// <c>dotnet run -c Release --project bench/Gearstorm.Bench -- crowd [frames] [sizes...]</c>: per crowd size, the
 /// median frame, with the physics step and the rest (the enemies' update) apart. Plain stopwatch
 /// timing over many frames; medians, so a busy machine's bursts drop out.
 /// </summary>
 public static class CrowdSplit
 {
-    public static void Run(int frames)
+    public static void Run(int frames, int[] sizes)
     {
         Console.WriteLine("enemies  live  frame_p50_ms  physics_p50_ms  enemies_p50_ms  frame_mean_ms");
-        foreach (var n in new[] { 100, 250, 500, 1000, 2000 })
+        foreach (var n in sizes.Length > 0 ? sizes : new[] { 100, 250, 500, 1000, 2000 })
         {
             using var scene = new CrowdScene(n);
             var frame = new double[frames];
