@@ -4,7 +4,7 @@ public class FindTests
 {
     private sealed class Mark : Component
     {
-        public string Name;
+        public string Label;
     }
 
     // root ─┬─ off (inactive) ── under_off (active itself) : Mark "hidden"
@@ -17,13 +17,13 @@ public class FindTests
         var world = TestWorld.Create();
         var root = new GameObject("root");
         var off = new GameObject("off", root.Transform);
-        new GameObject("under_off", off.Transform).AddComponent<Mark>().Name = "hidden";
+        new GameObject("under_off", off.Transform).AddComponent<Mark>().Label = "hidden";
         var on = new GameObject("on", root.Transform);
-        new GameObject("under_on", on.Transform).AddComponent<Mark>().Name = "shown";
+        new GameObject("under_on", on.Transform).AddComponent<Mark>().Label = "shown";
         off.SetActive(false);
 
-        Assert.Equal(first, root.GetComponentInChildren<Mark>(includeInactive).Name);
-        Assert.Equal(first, world.FindObjectOfType<Mark>(includeInactive).Name);
+        Assert.Equal(first, root.GetComponentInChildren<Mark>(includeInactive).Label);
+        Assert.Equal(first, world.FindObjectOfType<Mark>(includeInactive).Label);
         var found = new List<Mark>();
         world.FindObjectsOfType(found, includeInactive);
         Assert.Equal(all, found.Count);
