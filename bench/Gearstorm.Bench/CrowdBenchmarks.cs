@@ -46,11 +46,7 @@ public sealed class CrowdScene : IDisposable
     public readonly World World;
     public readonly int Live;
 
-    /// <param name="ownLayer">
-    /// Puts the enemies on a layer of their own that ignores itself (the game keeps them on the
-    /// default layer, where every two that overlap make a contact): what a crowd costs without them.
-    /// </param>
-    public CrowdScene(int enemies, bool ownLayer = false)
+    public CrowdScene(int enemies)
     {
         Reset_Statics();
         World = new World(new SteppedFrameClock(1 / 60.0), new ManualDeviceClock(new DateTime(2024, 3, 14, 12, 0, 0)));
@@ -77,21 +73,13 @@ public sealed class CrowdScene : IDisposable
             var e = obj.GetComponent<Enemy_Normal>();
             // Nobody dies: the crowd stays the size it was asked for.
             e.m_fEnemy_Hp = e.m_fCurrentEnemy_Hp = 1e9f;
-            if (ownLayer) SetLayer(obj.Transform, Layers.Define("BenchCrowd"));
         }
-        if (ownLayer) World.Physics.IgnoreLayerCollision(Layers.Define("BenchCrowd"), Layers.Define("BenchCrowd"));
         for (var i = 0; i < 120; i++) World.Step();
         for (var i = 0; i < container.Transform.ChildCount; i++)
             if (container.Transform.GetChild(i).GameObject.ActiveSelf) Live++;
     }
 
     private GameObject _pools;
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.GameObject.Layer = layer;
-        for (var i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
-    }
 
     private static void Reset_Statics() => TemplateLibrary.Clear();
 
@@ -105,19 +93,18 @@ public sealed class CrowdScene : IDisposable
 }
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench/Gearstorm.Bench -- crowd [frames] [layered]</c>: per crowd size, the
+/// <c>dotnet run -c Release --project bench/Gearstorm.Bench -- crowd [frames] [sizes...]</c>: per crowd size, the
 /// median frame, with the physics step and the rest (the enemies' update) apart. Plain stopwatch
 /// timing over many frames; medians, so a busy machine's bursts drop out.
 /// </summary>
 public static class CrowdSplit
 {
-    public static void Run(int frames, bool ownLayer = false)
+    public static void Run(int frames, int[] sizes)
     {
-        if (ownLayer) Console.WriteLine("(enemies on a layer of their own that ignores itself)");
         Console.WriteLine("enemies  live  frame_p50_ms  physics_p50_ms  enemies_p50_ms  frame_mean_ms");
-        foreach (var n in new[] { 100, 250, 500, 1000, 2000 })
+        foreach (var n in sizes.Length > 0 ? sizes : new[] { 100, 250, 500, 1000, 2000 })
         {
-            using var scene = new CrowdScene(n, ownLayer);
+            using var scene = new CrowdScene(n);
             var frame = new double[frames];
             var physics = new double[frames];
             var world = scene.World;

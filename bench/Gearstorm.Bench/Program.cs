@@ -8,7 +8,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "crowd")
         {
-            CrowdSplit.Run(args.Length > 1 ? int.Parse(args[1]) : 600, args.Length > 2 && args[2] == "layered");
+            CrowdSplit.Run(args.Length > 1 ? int.Parse(args[1]) : 600, args.Skip(2).Select(int.Parse).ToArray());
             return;
         }
         if (args.Length > 0 && args[0] == "draw")

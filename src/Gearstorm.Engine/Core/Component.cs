@@ -13,6 +13,7 @@ public abstract class Component
     internal bool Started;
     internal bool IsEnabledNow; // enabled and active in hierarchy, as last reported through the hooks
     internal bool Registered;
+    internal bool WaitingToStart; // in the world's list of components whose first start is due
 
     public GameObject GameObject { get; private set; }
     public Transform Transform => GameObject.Transform;
@@ -44,7 +45,7 @@ public abstract class Component
     internal void Reattach(GameObject owner)
     {
         GameObject = owner;
-        Created = Started = IsEnabledNow = Registered = false;
+        Created = Started = IsEnabledNow = Registered = WaitingToStart = false;
         IsDestroyed = false;
     }
 
@@ -74,6 +75,7 @@ public abstract class Component
     {
         if (IsEnabledNow) return;
         IsEnabledNow = true;
+        if (Created && !Started && !WaitingToStart) World?.WaitForStart(this);
         Guard(LifeHook.OnEnabled);
     }
 

@@ -107,11 +107,11 @@ public sealed class GameObject
     /// <summary>First component of the type on this object or, depth first, its descendants.</summary>
     public T GetComponentInChildren<T>(bool includeInactive = true) where T : class
     {
-        if (includeInactive || ActiveInHierarchy)
-        {
-            var own = GetComponent<T>();
-            if (own != null) return own;
-        }
+        // Nothing below an inactive object is active: a look for active ones (the pools' idle
+        // stock is most of a scene) need not walk there.
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
@@ -123,7 +123,8 @@ public sealed class GameObject
 
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = true) where T : class
     {
-        if (includeInactive || ActiveInHierarchy) GetComponents(results);
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++)
             t.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);

@@ -150,8 +150,10 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var c = _toStart[i];
-            if (c.IsDestroyed || c.Started) continue;
-            if (!c.IsEnabledNow) { _toStart[w++] = c; continue; }
+            // A disabled one (a switched-off shape, most of a pool's stock) leaves the list and
+            // comes back when it is enabled, rather than being looked at every frame meanwhile.
+            c.WaitingToStart = false;
+            if (c.IsDestroyed || c.Started || !c.IsEnabledNow) continue;
             c.Started = true;
             c.Guard(LifeHook.OnFirstStart);
         }
@@ -195,6 +197,12 @@ public sealed class World
     internal void Register(Component c)
     {
         Enlist(c);
+        WaitForStart(c);
+    }
+
+    internal void WaitForStart(Component c)
+    {
+        c.WaitingToStart = true;
         _toStart.Add(c);
     }
 

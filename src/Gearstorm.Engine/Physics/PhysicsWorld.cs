@@ -340,7 +340,14 @@ public sealed class PhysicsWorld
     {
         var count = _colliders.Count;
         _allHash.Clear(count);
-        for (var i = 0; i < count; i++) _allHash.Insert(i, _shapes[i]);
+        for (var i = 0; i < count; i++)
+        {
+            // Pairs whose layers ignore each other never leave the grid: a crowd that ignores
+            // itself costs its neighbours' pairs only.
+            var layer = _colliders[i].GameObject.Layer;
+            if ((uint)layer < Layers.Count) _allHash.Insert(i, _shapes[i], 1 << layer, _layerCollides[layer]);
+            else _allHash.Insert(i, _shapes[i]);
+        }
         var pairCount = _allHash.CollectPairs(ref _pairBuffer);
 
         _currentCount = 0;
@@ -362,7 +369,6 @@ public sealed class PhysicsWorld
             var b = _colliders[j];
             if (ReferenceEquals(a.GameObject, b.GameObject)) continue;
             if (_shapeBody[i] != null && ReferenceEquals(_shapeBody[i], _shapeBody[j])) continue;
-            if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) continue;
             if (!ShapeMath.Overlap(_shapes[i], _shapes[j], kind == ContactKind.Collision ? ContactSkin : 0f)) continue;
 
             if (a.ContactId > b.ContactId) (a, b) = (b, a);

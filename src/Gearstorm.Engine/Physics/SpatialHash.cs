@@ -11,6 +11,7 @@ internal sealed class SpatialHash
 
     private float _inv = 0.25f;
     private int[] _heads = new int[256];
+    private int[] _headLayers = new int[256]; // the layer bits of every item in the bucket
     private int _mask = 255;
     private int[] _next = new int[512];
     private int[] _item = new int[512];
@@ -20,6 +21,8 @@ internal sealed class SpatialHash
     private int[] _minCellX = new int[128];
     private int[] _minCellZ = new int[128];
     private int[] _items = new int[128];
+    private int[] _layerBit = new int[128];
+    private int[] _meetsLayers = new int[128];
     private int _itemCount;
     private int[] _big = new int[16];
     private int _bigCount;
@@ -42,18 +45,24 @@ internal sealed class SpatialHash
             Array.Resize(ref _minCellZ, n);
             Array.Resize(ref _items, n);
             Array.Resize(ref _stamp, n);
+            Array.Resize(ref _layerBit, n);
+            Array.Resize(ref _meetsLayers, n);
         }
         var wanted = 256;
         while (wanted < maxItem * 4) wanted <<= 1;
-        if (_heads.Length < wanted) { _heads = new int[wanted]; _mask = wanted - 1; }
+        if (_heads.Length < wanted) { _heads = new int[wanted]; _headLayers = new int[wanted]; _mask = wanted - 1; }
         Array.Fill(_heads, -1);
+        Array.Clear(_headLayers);
         _entries = 0;
         _itemCount = 0;
         _bigCount = 0;
     }
 
-    public void Insert(int item, in Shape s)
+    /// <param name="layerBit">The item's layer as a bit; <paramref name="meetsLayers"/>: the bits of the layers it meets.</param>
+    public void Insert(int item, in Shape s, int layerBit = -1, int meetsLayers = -1)
     {
+        _layerBit[item] = layerBit;
+        _meetsLayers[item] = meetsLayers;
         var x0 = Cell(s.MinX);
         var x1 = Cell(s.MaxX);
         var z0 = Cell(s.MinZ);
@@ -91,12 +100,13 @@ internal sealed class SpatialHash
         _cellZ[e] = z;
         _next[e] = _heads[h];
         _heads[h] = e;
+        _headLayers[h] |= _layerBit[item];
     }
 
     /// <summary>
-    /// Every pair of items whose cells meet, once each, as (a, b) in <paramref name="pairs"/>;
-    /// returns the number of pairs. A pair sharing several cells is reported only in the first cell
-    /// both cover, so no set is needed to drop repeats.
+    /// Every pair of items whose cells meet and whose layers meet, once each, as (a, b) in
+    /// <paramref name="pairs"/>; returns the number of pairs. A pair sharing several cells is
+    /// reported only in the first cell both cover, so no set is needed to drop repeats.
     /// </summary>
     public int CollectPairs(ref int[] pairs)
     {
@@ -104,11 +114,13 @@ internal sealed class SpatialHash
         for (var e = 0; e < _entries; e++)
         {
             int cx = _cellX[e], cz = _cellZ[e], a = _item[e];
+            // Inside a crowd that ignores itself a cell holds nothing this item meets: pass it over.
+            if ((_meetsLayers[a] & _headLayers[Hash(cx, cz)]) == 0) continue;
             for (var f = _next[e]; f >= 0; f = _next[f])
             {
                 if (_cellX[f] != cx || _cellZ[f] != cz) continue;
                 var b = _item[f];
-                if (a == b) continue;
+                if (a == b || (_meetsLayers[a] & _layerBit[b]) == 0) continue;
                 if (Math.Max(_minCellX[a], _minCellX[b]) != cx || Math.Max(_minCellZ[a], _minCellZ[b]) != cz) continue;
                 Push(ref pairs, ref count, a, b);
             }
@@ -119,7 +131,7 @@ internal sealed class SpatialHash
             for (var j = 0; j < _itemCount; j++)
             {
                 var b = _items[j];
-                if (b == a) continue;
+                if (b == a || (_meetsLayers[a] & _layerBit[b]) == 0) continue;
                 // Two big items meet once: from the earlier one in the side list.
                 if (_minCellX[b] == int.MinValue && IndexOfBig(b) < i) continue;
                 Push(ref pairs, ref count, a, b);

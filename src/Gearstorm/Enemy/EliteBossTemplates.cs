@@ -152,6 +152,7 @@ public static class EliteBossTemplates
     /// <summary>Body trigger (element 0), knockback box (element 1, off until a push), body and agent.</summary>
     private static void Add_Body(GameObject root, Enemy enemy, Vector3 size, float footDepth)
     {
+        root.Layer = Layers.Define(EnemyTemplates.EnemyLayer);
         var bodyBox = root.AddComponent<BoxCollider>();
         bodyBox.IsTrigger = true;
         bodyBox.Size = size;

@@ -9,6 +9,8 @@ public static class EnemyTemplates
 {
     public const string EnemyTag = "Enemy";
     public const string EnemyBulletTag = "EnemyBullet";
+    /// <summary>The layer of every enemy body (chests keep theirs): enemies do not touch one another.</summary>
+    public const string EnemyLayer = "Enemy";
 
     /// <summary>
     /// Shots are armed at size 6; their models are built at a sixth of that, grown so an orb reads
@@ -61,6 +63,7 @@ public static class EnemyTemplates
         float size = NormalSize[k] * NormalModelScale;
         var root = GameObject.CreateTemplate("Enemy_" + kind);
         root.Tag = EnemyTag;
+        root.Layer = Layers.Define(EnemyLayer);
 
         var model = EnemyModels.BuildNormal(NormalModelIndex[k], root.Transform);
         // Every child the builder made (the small kind's three bodies and their shared shadow too).

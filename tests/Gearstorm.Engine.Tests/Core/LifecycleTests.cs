@@ -15,6 +15,39 @@ public class LifecycleTests
         Assert.Equal(1, r.Updates);
     }
 
+    // A component switched off before its first start waits, however long and however often it is
+    // switched, and starts once, just before its first update.
+    [Theory]
+    [InlineData("component", 1)]
+    [InlineData("component", 3)]
+    [InlineData("object", 1)]
+    [InlineData("object", 3)]
+    public void A_start_put_off_by_switching_off_comes_once_when_switched_on(string how, int toggles)
+    {
+        var world = TestWorld.Create();
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        void Switch(bool on) { if (how == "component") r.Enabled = on; else go.SetActive(on); }
+        Switch(false);
+        world.Run(2);
+        for (var i = 1; i < toggles; i++)
+        {
+            // On and off again between two frames: never on at a frame's start.
+            Switch(true);
+            Switch(false);
+            world.Run(2);
+        }
+        Assert.DoesNotContain("start", r.Calls);
+        Assert.Equal(0, r.Updates);
+
+        Switch(true);
+        world.Step();
+        world.Step();
+
+        Assert.Single(r.Calls, c => c == "start");
+        Assert.Equal(2, r.Updates);
+    }
+
     [Fact]
     public void Deactivating_a_parent_disables_children_and_reactivating_enables_them_without_a_second_create()
     {

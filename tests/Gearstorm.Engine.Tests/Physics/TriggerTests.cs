@@ -191,6 +191,34 @@ public class TriggerTests
         Assert.Equal(new[] { "enter:other" }, log.Take());
     }
 
+    // A radius of 100 puts the visitor in the side list of shapes too big for the grid.
+    [Theory]
+    [InlineData(1f, false, true)]
+    [InlineData(100f, false, true)]
+    [InlineData(1f, true, false)]
+    [InlineData(100f, true, false)]
+    public void A_crowd_on_a_layer_that_ignores_itself_meets_only_the_others(float radius, bool visitorInCrowd, bool met)
+    {
+        var world = PhysicsFixture.CreateWorld();
+        var crowdLayer = Layers.Define("TestCrowd");
+        world.Physics.IgnoreLayerCollision(crowdLayer, crowdLayer);
+        var logs = new List<ContactLog>();
+        for (var i = 0; i < 3; i++)
+        {
+            var member = PhysicsFixture.Sphere("member" + i, new Vector3(i * 0.5f, 0, 0), 1f, trigger: true);
+            member.GameObject.Layer = crowdLayer;
+            logs.Add(member.Listen());
+        }
+        var visitor = PhysicsFixture.Sphere("visitor", Vector3.Zero, radius, trigger: true);
+        if (visitorInCrowd) visitor.GameObject.Layer = crowdLayer;
+        var visitorLog = visitor.Listen();
+
+        world.Step();
+
+        foreach (var log in logs) Assert.Equal(met ? new[] { "enter:visitor" } : Array.Empty<string>(), log.Take());
+        Assert.Equal(met ? 3 : 0, visitorLog.Take().Count);
+    }
+
     [Fact]
     public void Callbacks_may_destroy_deactivate_and_move_objects_while_contacts_are_delivered()
     {
