@@ -135,34 +135,36 @@ public static class EffectModels
     }
 
     /// <summary>
-    /// The damage boom, laid out in its own units: particles fly in the effect's space, so the blast
+    /// The damage boom, laid out in its own units: its particles fly in the effect's space, so the blast
     /// grows with the scale it is set off at, while their sizes stay in world units and are kept small
-    /// enough to fit the smaller (boomer's) blast. Each layer stops at <see cref="BlastRadius"/>.
+    /// enough to fit the smaller (boomer's) blast. Each layer stops inside <see cref="BlastRadius"/>.
     /// </summary>
     public static void Blast(Transform root)
     {
         const float r = BlastRadius;
         var fire = Particles.Make(root, "Fire", V(0, 0.15f * r, 0));
         fire.Additive = true;
-        fire.Burst(26).Emitter(ParticleShape.Sphere, 0.15f * r)
-            .Look(Palette.White, new FloatRange(0.9f, 1.5f), 1.5f, new FloatRange(0.35f, 0.55f), new FloatRange(SpeedToReach(0.2f * r, 0.55f, 0.02f), SpeedToReach(0.6f * r, 0.55f, 0.02f)));
+        fire.Burst(34).Emitter(ParticleShape.Sphere, 0.15f * r)
+            .Look(Palette.White, new FloatRange(1f, 1.6f), 1.4f, new FloatRange(0.4f, 0.6f), new FloatRange(SpeedToReach(0.3f * r, 0.6f, 0.02f), SpeedToReach(0.75f * r, 0.6f, 0.02f)));
         fire.Drag = 0.02f;
         fire.GravityModifier = -0.05f;
         fire.ColorOverLifetime = Particles.Fire();
-        var smoke = Puff(root, Palette.Slate, 10, 1.3f, SpeedToReach(0.35f * r, 0.8f, 0.02f));
+        var smoke = Puff(root, Palette.Slate, 12, 1.4f, SpeedToReach(0.45f * r, 0.8f, 0.02f));
         smoke.Transform.LocalPosition = V(0, 0.2f * r, 0);
         smoke.Emitter(ParticleShape.Sphere, 0.25f * r);
         smoke.StartDelay = 0.1f;
-        var sparks = Sparks(root, Palette.GlowOrange, 16, 0.22f, SpeedToReach(0.95f * r, 0.45f, 0.05f));
+        var sparks = Sparks(root, Palette.GlowOrange, 16, 0.25f, SpeedToReach(0.8f * r, 0.45f, 0.05f));
         sparks.GravityModifier = 0f;
         // The shock ring runs out along the floor to the sphere's edge within its lethal moment.
         var ring = Particles.Make(root, "Ring", V(0, 0.05f * r, 0));
         ring.Additive = true;
-        ring.Burst(56).Emitter(ParticleShape.Circle, 0.1f * r)
-            .Look(Palette.White, 0.6f, 0.5f, new FloatRange(0.32f, 0.36f), SpeedToReach(0.9f * r, 0.34f, 0.02f));
+        ring.Burst(72).Emitter(ParticleShape.Circle, 0.1f * r)
+            .Look(Palette.White, 0.9f, 0.7f, new FloatRange(0.4f, 0.45f), SpeedToReach(0.85f * r, 0.45f, 0.02f));
         ring.Drag = 0.02f;
         ring.ColorOverLifetime = Particles.HotFade(Palette.GlowOrange);
-        Flash(root, Palette.GlowOrange, 2.6f);
+        Flash(root, Palette.GlowOrange, 2.8f);
+        // Flown in the blast's own space, so that the scale it is set off at carries them as far as its sphere.
+        foreach (var ps in new[] { fire, smoke, sparks, ring }) ps.SimulationSpace = SimulationSpace.Local;
     }
 
     /// <summary>The start speed that carries a particle <paramref name="reach"/> by the end of its life under the given drag.</summary>
