@@ -155,7 +155,7 @@ public static class EffectModels
         smoke.StartDelay = 0.1f;
         var sparks = Sparks(root, Palette.GlowOrange, 16, 0.25f, SpeedToReach(0.8f * r, 0.45f, 0.05f));
         sparks.GravityModifier = 0f;
-        // The shock ring runs out along the floor to the sphere's edge within its lethal moment.
+        // The shock ring runs out along the floor and fades just inside the sphere's edge.
         var ring = Particles.Make(root, "Ring", V(0, 0.05f * r, 0));
         ring.Additive = true;
         ring.Burst(72).Emitter(ParticleShape.Circle, 0.1f * r)
