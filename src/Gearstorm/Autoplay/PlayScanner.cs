@@ -32,7 +32,7 @@ public sealed class PlayScanner
     /// <summary>Radius of the blast effect's killing sphere at scale 1.</summary>
     public const float BlastRadius = StageTemplates.DamageBoomRadius;
     /// <summary>The scale a boomer's blast is set off with when its own is not known.</summary>
-    public const float BoomerBlastScale = 4f;
+    public const float BoomerBlastScale = Enemy_Normal.BoomBlastScale;
     /// <summary>Kept beyond a charging boss's body: it sways a little as the agent turns.</summary>
     public const float ChargePad = 0.4f;
     public const float LandingMargin = 4f;
@@ -231,8 +231,8 @@ public sealed class PlayScanner
     private static void AddMark(GameObject go, DangerField field)
     {
         // An exploding enemy's warning: the blast can come any moment within its countdown.
-        // Blasts reach as far as the blast's own sphere at the scale it is set off with, which is
-        // wider than the warning drawn on the floor.
+        // Blasts reach as far as the blast's own sphere at the scale it is set off with (the edge of
+        // the warning drawn on the floor).
         var boom = go.GetComponent<BoomMark>();
         if (boom != null)
         {

@@ -13,6 +13,13 @@ public static class EffectModels
 {
     public const int KindCount = 14;
 
+    /// <summary>
+    /// Reach of the damage boom at scale 1. The blast is set off grown (4 under a boomer, 6 in a boss's
+    /// bomb circle), so 0.6167 becomes the boomer mark's 2.47 and the bomb circle's 3.7: a robot that
+    /// stands clear of the warning is clear of the blast, and the fire and its ring end there too.
+    /// </summary>
+    public const float BlastRadius = 0.6167f;
+
     public static Transform Build(int kind, Transform parent)
     {
         var root = Node("Effect_" + kind, parent);
@@ -35,7 +42,7 @@ public static class EffectModels
             case 6: Sparks(root, Palette.GlowYellow, 18, 0.3f, 8f); Flash(root, Palette.GlowCyan, 1.4f); break;
             case 7: Ring(root, Palette.GlowCyan, 0.3f, 7f); Sparks(root, Palette.White, 10, 0.2f, 5f); break;
             case 8: Sparks(root, Palette.GlowRed, 18, 0.24f, 8f); Flash(root, Palette.GlowOrange, 1f); break;
-            case 9: Explosion(root, 2.2f); Ring(root, Palette.GlowOrange, 0.5f, 9f); break;
+            case 9: Blast(root); break;
             case 10:
             {
                 var ps = Particles.Make(root, "Muzzle", Vector3.Zero);
@@ -126,6 +133,43 @@ public static class EffectModels
         Puff(root, Palette.Slate, 10, 0.9f * scale, 2f * scale).StartDelay = 0.1f;
         Sparks(root, Palette.GlowOrange, 14, 0.2f * scale, 8f * scale);
     }
+
+    /// <summary>
+    /// The damage boom, laid out in its own units: its particles fly in the effect's space, so the blast
+    /// grows with the scale it is set off at, while their sizes stay in world units and are kept small
+    /// enough to fit the smaller (boomer's) blast. Each layer stops inside <see cref="BlastRadius"/>.
+    /// </summary>
+    public static void Blast(Transform root)
+    {
+        const float r = BlastRadius;
+        var fire = Particles.Make(root, "Fire", V(0, 0.15f * r, 0));
+        fire.Additive = true;
+        fire.Burst(34).Emitter(ParticleShape.Sphere, 0.15f * r)
+            .Look(Palette.White, new FloatRange(1f, 1.6f), 1.4f, new FloatRange(0.4f, 0.6f), new FloatRange(SpeedToReach(0.3f * r, 0.6f, 0.02f), SpeedToReach(0.75f * r, 0.6f, 0.02f)));
+        fire.Drag = 0.02f;
+        fire.GravityModifier = -0.05f;
+        fire.ColorOverLifetime = Particles.Fire();
+        var smoke = Puff(root, Palette.Slate, 12, 1.4f, SpeedToReach(0.45f * r, 0.8f, 0.02f));
+        smoke.Transform.LocalPosition = V(0, 0.2f * r, 0);
+        smoke.Emitter(ParticleShape.Sphere, 0.25f * r);
+        smoke.StartDelay = 0.1f;
+        var sparks = Sparks(root, Palette.GlowOrange, 16, 0.25f, SpeedToReach(0.8f * r, 0.45f, 0.05f));
+        sparks.GravityModifier = 0f;
+        // The shock ring runs out along the floor and fades just inside the sphere's edge.
+        var ring = Particles.Make(root, "Ring", V(0, 0.05f * r, 0));
+        ring.Additive = true;
+        ring.Burst(72).Emitter(ParticleShape.Circle, 0.1f * r)
+            .Look(Palette.White, 0.9f, 0.7f, new FloatRange(0.4f, 0.45f), SpeedToReach(0.85f * r, 0.45f, 0.02f));
+        ring.Drag = 0.02f;
+        ring.ColorOverLifetime = Particles.HotFade(Palette.GlowOrange);
+        Flash(root, Palette.GlowOrange, 2.8f);
+        // Flown in the blast's own space, so that the scale it is set off at carries them as far as its sphere.
+        foreach (var ps in new[] { fire, smoke, sparks, ring }) ps.SimulationSpace = SimulationSpace.Local;
+    }
+
+    /// <summary>The start speed that carries a particle <paramref name="reach"/> by the end of its life under the given drag.</summary>
+    private static float SpeedToReach(float reach, float life, float drag)
+        => reach * -MathF.Log(drag) / (1f - MathF.Pow(drag, life));
 
     // ---- standalone effects -------------------------------------------------------------------
 

@@ -28,6 +28,8 @@ public static class MarkModels
         var root = Node("BombMark", parent, V(0, 0.03f, 0));
         Decal(Node("Fill", root), DecalShape.FilledCircle, new Vector2(2f, 2f), Palette.Alpha(Palette.Red, 0.5f));
         Decal(Node("Outline", root), DecalShape.Ring, new Vector2(2f, 2f), Palette.Alpha(Palette.GlowRed, 0.95f), 0.1f, additive: true);
+        // A thin dark rim: the edge is where the blast ends, and a glow alone fades on a light or red floor.
+        Decal(Node("Rim", root), DecalShape.Ring, new Vector2(2f, 2f), Palette.Alpha(Palette.Ink, 0.6f), 0.04f);
         return root;
     }
 
@@ -53,7 +55,9 @@ public static class MarkModels
     public static Transform BuildBossBombMark(Transform parent)
     {
         var root = Node("BossBombMark", parent, V(0, 0.03f, 0));
-        Decal(Node("Outer", root), DecalShape.Ring, new Vector2(7.4f, 7.4f), Palette.Alpha(Palette.GlowRed, 0.95f), 0.05f, additive: true);
+        var outer = Node("Outer", root);
+        Decal(outer, DecalShape.Ring, new Vector2(7.4f, 7.4f), Palette.Alpha(Palette.GlowRed, 0.95f), 0.05f, additive: true);
+        Decal(Node("Rim", outer), DecalShape.Ring, new Vector2(7.4f, 7.4f), Palette.Alpha(Palette.Ink, 0.6f), 0.015f);
         var inner = Node("Inner", root);
         inner.LocalScale = V(1f / 7.4f);
         Decal(inner, DecalShape.FilledCircle, new Vector2(7.4f, 7.4f), Palette.Alpha(Palette.Red, 0.45f));

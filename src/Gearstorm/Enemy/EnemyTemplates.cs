@@ -194,8 +194,9 @@ public static class EnemyTemplates
         var root = GameObject.CreateTemplate("BoomMark");
         root.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         var model = MarkModels.BuildBombMark(root.Transform);
-        // Sized to the blast it warns of.
-        model.LocalScale = new Vector3(2.2f, 1f, 2.2f);
+        // Sized to the blast it warns of: the decal is two units across, the blast's reach its radius.
+        float reach = Gearstorm.Stage.StageTemplates.DamageBoomRadius * Enemy_Normal.BoomBlastScale;
+        model.LocalScale = new Vector3(reach, 1f, reach);
         var mark = root.AddComponent<BoomMark>();
         mark.m_Sprite = model.GetChild(0).GameObject.GetComponent<GroundDecal>();
         return root;

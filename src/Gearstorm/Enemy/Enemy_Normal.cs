@@ -16,6 +16,9 @@ public class Enemy_Normal : Enemy
 
     public Routine m_CrtWaitBoom;
 
+    /// <summary>The scale a boomer's blast is set off at; its warning mark is drawn to match.</summary>
+    public const float BoomBlastScale = 4f;
+
     // Ordinary shooters take a longer breath between shots than elites and bosses.
     public Enemy_Normal() => m_fShootTime = 4.5f;
     public GameObject m_objBoomMark;
@@ -168,7 +171,7 @@ public class Enemy_Normal : Enemy
             case ENEMY_NORMAL_TYPE.SPLIT_2: Set_Kind(ENEMY_MOVETYPE.BASE, m_AuthoredAttackType, EFFECT_TYPE.ENEMY_DESTROY, 5.5f, snd?.Get_EnemyDestory_Small()); break;
             case ENEMY_NORMAL_TYPE.SPLIT_ELITE: Set_Kind(ENEMY_MOVETYPE.BASE, m_AuthoredAttackType, EFFECT_TYPE.ENEMY_DESTROY, 5.5f, snd?.Get_EnemyDestory_Small()); break;
             case ENEMY_NORMAL_TYPE.CHARGER: Set_Kind(ENEMY_MOVETYPE.CHARGE, m_AuthoredAttackType, EFFECT_TYPE.ENEMY_DESTROY, 5.5f, snd?.Get_EnemyDestory_Small()); break;
-            case ENEMY_NORMAL_TYPE.BOOMER: Set_Kind(ENEMY_MOVETYPE.BASE, m_AuthoredAttackType, EFFECT_TYPE.DAMAGE_BOOM, 4f, snd?.Get_EnemyDestory_Small()); break;
+            case ENEMY_NORMAL_TYPE.BOOMER: Set_Kind(ENEMY_MOVETYPE.BASE, m_AuthoredAttackType, EFFECT_TYPE.DAMAGE_BOOM, BoomBlastScale, snd?.Get_EnemyDestory_Small()); break;
             default: Set_Kind(m_EnemyMoveType, m_AuthoredAttackType, EFFECT_TYPE.ENEMY_DESTROY, 4.5f, snd?.Get_EnemyDestory_Small()); break;
         }
         Bind_ModelMesh(Transform.ChildCount > 0 ? Transform.GetChild(0) : null);

@@ -8,7 +8,8 @@ namespace Gearstorm.Stage;
 /// <summary>Registers the templates of arenas, the bonus arena, effects and the stage's own etc objects with the template library.</summary>
 public static class StageTemplates
 {
-    public const float DamageBoomRadius = 2.6f;
+    /// <summary>The blast's killing sphere at scale 1: at the scale it is set off with it ends where its warning ends.</summary>
+    public const float DamageBoomRadius = EffectModels.BlastRadius;
 
     /// <summary>Hit and death effects grow with the grown enemies; the damage boom keeps the size of its blast.</summary>
     public const float EffectScale = 1.7f;
@@ -54,7 +55,8 @@ public static class StageTemplates
             var trigger = root.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = DamageBoomRadius;
-            trigger.Center = new Vector3(0f, 1f, 0f);
+            // Centred on the floor: a raised centre would lift a grown sphere over the robot's head.
+            trigger.Center = Vector3.Zero;
             trigger.Enabled = false;
             effect.m_BoomTrigger = trigger;
         }

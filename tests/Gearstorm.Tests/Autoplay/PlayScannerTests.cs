@@ -10,8 +10,8 @@ namespace Gearstorm.Tests.Autoplay;
 public class PlayScannerTests
 {
     /// <summary>
-    /// A boomer's warning stands for the blast it sets off, whose sphere reaches far past the decal:
-    /// a robot that keeps only the decal's berth is caught, so the scanner must reach as far as the blast.
+    /// A boomer's warning stands for the blast it sets off: the scanner reads the reach of the blast's
+    /// sphere at the boomer's scale, not a fixed size of its own.
     /// </summary>
     [Theory]
     [InlineData(0.5f, true)]

@@ -58,7 +58,8 @@ public sealed class PlayerWorld : IDisposable
 
     /// <param name="withPools">Stock the etc and bullet pools.</param>
     /// <param name="withEffects">Also stock the effect pool (the blasts carry the splash).</param>
-    public PlayerWorld(bool withPools = false, bool withEffects = false)
+    /// <param name="withEnemies">Also stock the normal enemies and their marks (implies the effects).</param>
+    public PlayerWorld(bool withPools = false, bool withEffects = false, bool withEnemies = false)
     {
         Reset_Statics();
         Directory.CreateDirectory(Folder);
@@ -72,7 +73,9 @@ public sealed class PlayerWorld : IDisposable
 
         TemplateLibrary.Clear();
         GameRandom.Shared = new GameRandom(7);
+        withEffects |= withEnemies;
         if (withEffects) StageTemplates.Register();
+        if (withEnemies) EnemyTemplates.Register();
         PlayerTemplates.Register();
         if (withPools || withEffects)
         {
@@ -80,6 +83,7 @@ public sealed class PlayerWorld : IDisposable
             new GameObject("ObjPool_Bullet").AddComponent<ObjPool_Bullet>();
         }
         if (withEffects) new GameObject("ObjPool_Effect").AddComponent<ObjPool_Effect>();
+        if (withEnemies) new GameObject("ObjPool_Enemy").AddComponent<ObjPool_Enemy>();
 
         Director = new GameObject("StageDirector").AddComponent<StageDirector>();
         Director.m_DataMgr = Data;
@@ -135,6 +139,7 @@ public sealed class PlayerWorld : IDisposable
         ObjectPool.Reset_Instance();
         ObjPool_Bullet.Reset_Instance();
         ObjPool_Effect.Reset_Instance();
+        ObjPool_Enemy.Reset_Instance();
         GameServices.Reset();
         TemplateLibrary.Clear();
     }
