@@ -225,4 +225,20 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal([paths[0], paths[3], .. paths.Skip(5)], left);
         Assert.Equal(2, Directory.GetFiles(folder, "*.star").Length);
     }
+
+    [Theory]
+    // newest first: s = starred, p = plain, c = the run being played now, u = unreadable; then the rows shown
+    [InlineData("ppppppppps", 3, "9,0,1")]      // a starred old run stays in reach
+    [InlineData("cpspup", 3, "2,1,3")]          // never the current run nor an unreadable file
+    [InlineData("pp", 7, "0,1")]
+    [InlineData("ssssp", 3, "0,1,2")]           // more starred than rows: the newest starred
+    public void The_replay_list_shows_the_starred_runs_first_then_the_newest(string kinds, int rows, string shown)
+    {
+        var entries = kinds.Select((k, i) => new ReplayLibrary.Entry("r" + i, new DateTime(2026, 3, 1).AddMinutes(-i), k == 's',
+            k == 'u' ? null : new ReplaySummary(), true)).ToList();
+
+        var chosen = Gearstorm.UI.MainMenu.ReplayList_UI.Choose(entries, "r" + kinds.IndexOf('c'), rows);
+
+        Assert.Equal(shown, string.Join(",", chosen.Select(e => e.Path[1..])));
+    }
 }

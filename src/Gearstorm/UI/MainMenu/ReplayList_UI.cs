@@ -85,6 +85,23 @@ public sealed class ReplayList_UI : Component
         m_MainUI_Mediator?.m_GameSndMgr?.SndPlay(m_MainUI_Mediator.m_GameSndMgr.m_Audio_BtnExit);
     }
 
+    /// <summary>
+    /// The rows to show, from replays listed newest first: the kept (starred) ones first, so a starred
+    /// best run stays in reach however many runs came after it, then the newest of the rest; never the
+    /// run being played now, nor a file whose summary cannot be read.
+    /// </summary>
+    public static List<ReplayLibrary.Entry> Choose(IReadOnlyList<ReplayLibrary.Entry> newestFirst, string current, int rows)
+    {
+        var chosen = new List<ReplayLibrary.Entry>(rows);
+        foreach (var starred in new[] { true, false })
+            foreach (var e in newestFirst)
+            {
+                if (chosen.Count == rows) return chosen;
+                if (e.Starred == starred && e.Path != current && e.Summary != null) chosen.Add(e);
+            }
+        return chosen;
+    }
+
     protected override void OnEnabled() => Refresh();
 
     /// <summary>Reads the replays folder again: the run being played now is not listed.</summary>
@@ -92,13 +109,7 @@ public sealed class ReplayList_UI : Component
     {
         _shown.Clear();
         var folder = GameServices.DataFolder != null ? ReplayLibrary.Folder(GameServices.DataFolder) : null;
-        if (folder != null)
-            foreach (var e in ReplayLibrary.List(folder))
-            {
-                if (e.Path == ReplayLibrary.CurrentPath || e.Summary == null) continue;
-                _shown.Add(e);
-                if (_shown.Count == Rows) break;
-            }
+        if (folder != null) _shown.AddRange(Choose(ReplayLibrary.List(folder), ReplayLibrary.CurrentPath, Rows));
         for (int i = 0; i < m_Rows.Count; i++)
         {
             var (row, date, what, star, watch) = m_Rows[i];
