@@ -80,11 +80,12 @@ public sealed class ReplayFile
         return body;
     }
 
-    public static void RewriteSummary(FileStream file, ReplaySummary summary)
+    /// <summary>Puts a summary's bytes (<see cref="ReplaySummary.Write"/>) in its place; the file's position is kept.</summary>
+    public static void RewriteSummary(FileStream file, ReadOnlySpan<byte> summary)
     {
         var end = file.Position;
         file.Position = SummaryOffset;
-        using (var w = new BinaryWriter(file, System.Text.Encoding.UTF8, leaveOpen: true)) summary.Write(w);
+        file.Write(summary);
         file.Position = end;
     }
 

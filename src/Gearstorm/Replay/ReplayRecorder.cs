@@ -16,6 +16,10 @@ public sealed class ReplayRecorder : IDisposable
     private readonly DeflateStream _body;
     private readonly MemoryStream _pending = new(4096);
     private readonly BinaryWriter _w;
+    // The summary is filled in and written through the same few bytes at every write.
+    private readonly ReplaySummary _summary = new();
+    private readonly MemoryStream _summaryBytes = new(new byte[ReplaySummary.Size], 0, ReplaySummary.Size, writable: true, publiclyVisible: true);
+    private readonly BinaryWriter _summaryWriter;
     private readonly ReplayFrameCodec _codec;
     private ReplayFrame _previous = new();
     private ReplayFrame _current = new();
@@ -31,6 +35,7 @@ public sealed class ReplayRecorder : IDisposable
         _file = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete);
         _body = start.WriteHeader(_file);
         _w = new BinaryWriter(_pending);
+        _summaryWriter = new BinaryWriter(_summaryBytes);
         _codec = new ReplayFrameCodec(start.DeviceOrigin);
         _previous.ScreenWidth = _current.ScreenWidth = start.ScreenWidth;
         _previous.ScreenHeight = _current.ScreenHeight = start.ScreenHeight;
@@ -41,8 +46,8 @@ public sealed class ReplayRecorder : IDisposable
     public ReplayFile Start { get; }
     /// <summary>Frames recorded so far (frame 0, the boot, not counted).</summary>
     public long Frames => _records - 1;
-    /// <summary>What the run has come to, asked at every write; the program sets it.</summary>
-    public Func<long, ReplaySummary> Summary { get; set; }
+    /// <summary>Fills in what the run has come to after so many frames, asked at every write; the program sets it.</summary>
+    public Action<ReplaySummary, long> Summary { get; set; }
     /// <summary>The frame being recorded; frame 0 until the first frame begins.</summary>
     internal ReplayFrame Current => _current;
 
@@ -115,8 +120,8 @@ public sealed class ReplayRecorder : IDisposable
             _body.Write(_pending.GetBuffer(), 0, (int)_pending.Length);
             _pending.SetLength(0);
             _body.Flush();
-            var summary = Summary?.Invoke(Frames) ?? new ReplaySummary();
-            ReplayFile.RewriteSummary(_file, summary with { Frames = Frames, Complete = false });
+            Summary?.Invoke(_summary, Frames);
+            WriteSummary(_summary, complete: false);
             _file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -139,7 +144,7 @@ public sealed class ReplayRecorder : IDisposable
             _w.Flush();
             _body.Write(_pending.GetBuffer(), 0, (int)_pending.Length);
             _body.Dispose();
-            ReplayFile.RewriteSummary(_file, summary with { Frames = Frames, Complete = true });
+            WriteSummary(summary with { }, complete: true);
             _file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -148,6 +153,16 @@ public sealed class ReplayRecorder : IDisposable
         }
         _finished = true;
         Dispose();
+    }
+
+    private void WriteSummary(ReplaySummary summary, bool complete)
+    {
+        summary.Frames = Frames;
+        summary.Complete = complete;
+        _summaryBytes.Position = 0;
+        summary.Write(_summaryWriter);
+        _summaryWriter.Flush();
+        ReplayFile.RewriteSummary(_file, _summaryBytes.GetBuffer());
     }
 
     public void Dispose()

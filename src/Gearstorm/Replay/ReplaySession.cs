@@ -63,7 +63,7 @@ public sealed class ReplaySession : IDisposable
             }
             if (File.Exists(session.SettingsPath)) start.Files.Add((GameSettings.FileName, File.ReadAllBytes(session.SettingsPath)));
             session.Recorder = ReplayRecorder.Create(ReplayLibrary.NewPath(folder, now), start);
-            session.Recorder.Summary = session.SummaryAt;
+            session.Recorder.Summary = session.FillSummary;
             ReplayLibrary.CurrentPath = session.Recorder.Path;
             Log.ErrorNote = "replay " + session.Recorder.Path;
             Log.Errored += session.KeepOnError;
@@ -178,27 +178,32 @@ public sealed class ReplaySession : IDisposable
     /// <summary>The run as it stands: the deterministic half of its report and what the list shows.</summary>
     public ReplaySummary SummaryAt(long frames)
     {
+        var summary = new ReplaySummary();
+        FillSummary(summary, frames);
+        return summary;
+    }
+
+    /// <summary>Writes the run as it stands into a summary kept by its recorder.</summary>
+    public void FillSummary(ReplaySummary into, long frames)
+    {
         var counters = Cli.RunCounters.Current;
         var data = DataManager.Instance?.m_PlayerData;
-        return new ReplaySummary
-        {
-            Frames = frames,
-            Seconds = _world?.Time.TimeSinceStart ?? 0,
-            StagesStarted = counters.StagesStarted,
-            StagesCleared = counters.StagesCleared,
-            StagesFailed = counters.StagesFailed,
-            EndlessRuns = counters.EndlessRuns,
-            Errors = Log.ErrorCount,
-            Coins = data?.m_ulCoin_currency ?? 0,
-            Gems = data?.m_ulGem_currency ?? 0,
-            Hammers = data?.m_iHammer_currency ?? 0,
-            TotalStage = data?.m_iTotalCurrentStage ?? 0,
-            Chapter = data?.m_iCurrentChapter ?? 0,
-            StageInChapter = data?.m_iCurrentStage_InChapter ?? 0,
-            LastMode = _lastMode,
-            LastStage = _lastStage,
-            BestEndlessSeconds = _bestEndless,
-        };
+        into.Frames = frames;
+        into.Seconds = _world?.Time.TimeSinceStart ?? 0;
+        into.StagesStarted = counters.StagesStarted;
+        into.StagesCleared = counters.StagesCleared;
+        into.StagesFailed = counters.StagesFailed;
+        into.EndlessRuns = counters.EndlessRuns;
+        into.Errors = Log.ErrorCount;
+        into.Coins = data?.m_ulCoin_currency ?? 0;
+        into.Gems = data?.m_ulGem_currency ?? 0;
+        into.Hammers = data?.m_iHammer_currency ?? 0;
+        into.TotalStage = data?.m_iTotalCurrentStage ?? 0;
+        into.Chapter = data?.m_iCurrentChapter ?? 0;
+        into.StageInChapter = data?.m_iCurrentStage_InChapter ?? 0;
+        into.LastMode = _lastMode;
+        into.LastStage = _lastStage;
+        into.BestEndlessSeconds = _bestEndless;
     }
 
     private bool _keptForError;

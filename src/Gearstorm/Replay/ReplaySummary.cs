@@ -3,33 +3,34 @@ namespace Gearstorm.Replay;
 /// <summary>
 /// What a recorded run came to, kept in a fixed place near the start of its file and rewritten as
 /// the run goes: the menu's replay list reads it without reading the run, and a playback compares
-/// its own end with it. The counts are the deterministic half of the run report.
+/// its own end with it. The counts are the deterministic half of the run report. A recording keeps one
+/// and fills it in again at every write, so a run's second costs it no new summary.
 /// </summary>
 public sealed record ReplaySummary
 {
     /// <summary>Bytes it takes in the file, with room for what later versions add.</summary>
     public const int Size = 120;
 
-    public bool Complete { get; init; }
-    public long Frames { get; init; }
-    public double Seconds { get; init; }
-    public int StagesStarted { get; init; }
-    public int StagesCleared { get; init; }
-    public int StagesFailed { get; init; }
-    public int EndlessRuns { get; init; }
-    public int Errors { get; init; }
-    public ulong Coins { get; init; }
-    public ulong Gems { get; init; }
-    public int Hammers { get; init; }
-    public int TotalStage { get; init; }
-    public int Chapter { get; init; }
-    public int StageInChapter { get; init; }
+    public bool Complete { get; set; }
+    public long Frames { get; set; }
+    public double Seconds { get; set; }
+    public int StagesStarted { get; set; }
+    public int StagesCleared { get; set; }
+    public int StagesFailed { get; set; }
+    public int EndlessRuns { get; set; }
+    public int Errors { get; set; }
+    public ulong Coins { get; set; }
+    public ulong Gems { get; set; }
+    public int Hammers { get; set; }
+    public int TotalStage { get; set; }
+    public int Chapter { get; set; }
+    public int StageInChapter { get; set; }
     /// <summary>The kind of the last play of the run.</summary>
-    public ReplayMode LastMode { get; init; }
+    public ReplayMode LastMode { get; set; }
     /// <summary>The total stage (from 0) of the last stage played.</summary>
-    public int LastStage { get; init; }
+    public int LastStage { get; set; }
     /// <summary>The longest endless run of the recording, in seconds.</summary>
-    public float BestEndlessSeconds { get; init; }
+    public float BestEndlessSeconds { get; set; }
 
     public void Write(BinaryWriter w)
     {

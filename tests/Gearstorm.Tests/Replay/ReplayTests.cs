@@ -241,4 +241,57 @@ public sealed class ReplayTests : IDisposable
 
         Assert.Equal(shown, string.Join(",", chosen.Select(e => e.Path[1..])));
     }
+
+    private static byte[] FreshlyWritten(ReplaySummary summary)
+    {
+        var bytes = new MemoryStream();
+        using (var w = new BinaryWriter(bytes)) summary.Write(w);
+        return bytes.ToArray();
+    }
+
+    private static byte[] SummaryInFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[ReplaySummary.Size];
+        stream.Position = ReplayFile.SummaryOffset;
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    [Fact]
+    public void Every_write_of_the_summary_leaves_what_a_fresh_writer_would_even_after_a_larger_one()
+    {
+        // A big summary first, then one of mostly zeros: bytes left over from the first must not show.
+        var big = new ReplaySummary
+        {
+            Seconds = 12345.678, StagesStarted = 1_000_000, StagesCleared = 999_999, StagesFailed = 77, EndlessRuns = 5,
+            Errors = 3, Coins = ulong.MaxValue, Gems = 1UL << 40, Hammers = int.MaxValue, TotalStage = 4242, Chapter = 60,
+            StageInChapter = 9, LastMode = ReplayMode.Endless, LastStage = 4241, BestEndlessSeconds = 321.5f,
+        };
+        var small = new ReplaySummary { Hammers = 1, LastMode = ReplayMode.Stage };
+        var path = Path.Combine(_tmp, "summaries" + ReplayFile.Extension);
+        var recorder = ReplayRecorder.Create(path, new ReplayFile { GameVersion = "test", Seed = 3, ClockStep = 1.0 / 60.0 });
+        var next = big;
+        recorder.Summary = (into, frames) =>
+        {
+            into.Seconds = next.Seconds; into.StagesStarted = next.StagesStarted; into.StagesCleared = next.StagesCleared;
+            into.StagesFailed = next.StagesFailed; into.EndlessRuns = next.EndlessRuns; into.Errors = next.Errors;
+            into.Coins = next.Coins; into.Gems = next.Gems; into.Hammers = next.Hammers; into.TotalStage = next.TotalStage;
+            into.Chapter = next.Chapter; into.StageInChapter = next.StageInChapter; into.LastMode = next.LastMode;
+            into.LastStage = next.LastStage; into.BestEndlessSeconds = next.BestEndlessSeconds;
+        };
+
+        foreach (var summary in new[] { big, small, big })
+        {
+            next = summary;
+            recorder.Flush();
+            Assert.Equal(FreshlyWritten(summary with { Frames = recorder.Frames, Complete = false }), SummaryInFile(path));
+        }
+        recorder.Finish(small);
+        Assert.Equal(FreshlyWritten(small with { Frames = recorder.Frames, Complete = true }), SummaryInFile(path));
+
+        var file = ReplayFile.Read(File.ReadAllBytes(path), out _);
+        Assert.Equal(small with { Complete = true }, file.Summary);
+        Assert.Equal(3, file.Seed);
+    }
 }

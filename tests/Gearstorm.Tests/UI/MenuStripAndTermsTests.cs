@@ -67,4 +67,69 @@ public sealed class MenuStripAndTermsTests
         if (!special) Assert.Equal(normalScale, strip.m_Vec3OriCurrentStageScale.X, 3);
         Assert.Equal(rowX + i * strip.m_fTotalDist / stages.Count, current.Transform.LocalPosition.X, 3);
     }
+
+    /// <summary>Moves the current stage on by one, as a cleared stage does; past the last, the row starts over uncleared.</summary>
+    private static void Advance(List<StageData> stages)
+    {
+        int i = stages.FindIndex(s => s.Get_IsCurrentStageFlag());
+        stages[i].Set_IsCurrentStageFlag(false);
+        if (i + 1 < stages.Count)
+        {
+            stages[i].On_IsClearedFlag();
+            stages[i + 1].Set_IsCurrentStageFlag(true);
+            return;
+        }
+        foreach (var s in stages) s.m_bIsCleared = false;
+        stages[0].Set_IsCurrentStageFlag(true);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_strip_painted_again_after_each_stage_shows_what_a_freshly_built_one_does(int chapter)
+    {
+        using var k = new InGameUiKit();
+        k.Data.m_PlayerData.m_iCurrentChapter = chapter;
+        var canvas = UiKit.NewCanvas("MenuCanvas", null, 10);
+        var kept = StageProgressInfoBuilder.Build(canvas.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 600f));
+        k.Step(2);
+        var stages = k.Data.PlayerData_Get_ListStageData();
+        var parts = kept.Get_CreatedSlots().ToList();
+
+        // Once round the whole row and on into a row that starts over, so cleared icons come back too.
+        for (int round = 0; round < stages.Count + 2; round++)
+        {
+            Advance(stages);
+            k.Step(20);
+            kept.Init();
+            var fresh = StageProgressInfoBuilder.Build(canvas.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 600f));
+            k.Step(1);
+
+            Assert.Equal(parts, kept.Get_CreatedSlots());
+            var a = kept.Get_CreatedSlots();
+            var b = fresh.Get_CreatedSlots();
+            Assert.Equal(b.Count, a.Count);
+            int current = a.ToList().IndexOf(kept.m_objCurrentStage);
+            Assert.Equal(b.ToList().IndexOf(fresh.m_objCurrentStage), current);
+            Assert.Equal(fresh.m_OriColor_CurrentStage, kept.m_OriColor_CurrentStage);
+            Assert.Equal(fresh.m_Vec3OriCurrentStageScale, kept.m_Vec3OriCurrentStageScale);
+            for (int i = 0; i < a.Count; i++)
+            {
+                // The current slot pulses and the icon over it bobs; all else stands still.
+                if (i == current || i == current + 1) continue;
+                Assert.Equal(b[i].Transform.LocalPosition, a[i].Transform.LocalPosition);
+                Assert.Equal(b[i].Transform.LocalScale, a[i].Transform.LocalScale);
+                var ta = a[i].Transform;
+                var tb = b[i].Transform;
+                Assert.Equal(tb.ChildCount, ta.ChildCount);
+                Assert.Equal(b[i].GetComponent<Image>().Color, a[i].GetComponent<Image>().Color);
+                for (int c = 0; c < ta.ChildCount; c++)
+                {
+                    Assert.Equal(tb.GetChild(c).GameObject.ActiveSelf, ta.GetChild(c).GameObject.ActiveSelf);
+                    Assert.Equal(tb.GetChild(c).GameObject.GetComponent<Image>()?.Color, ta.GetChild(c).GameObject.GetComponent<Image>()?.Color);
+                }
+            }
+            k.World.Destroy(fresh.GameObject);
+        }
+    }
 }

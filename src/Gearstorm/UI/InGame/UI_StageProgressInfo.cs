@@ -40,6 +40,13 @@ public class UI_StageProgressInfo : Component
     public const float FirstChapterSlotParentX = -57.7f;
 
     private readonly List<GameObject> m_ListCreatedSlot = new();
+    // The strip keeps its slots while the chapter's row stays the same, and only paints them again:
+    // a menu return moves the current stage on, not the row. Slot and icon (null for none) per stage.
+    private readonly List<GameObject> m_ListStageSlot = new();
+    private readonly List<GameObject> m_ListStageIcon = new();
+    private readonly List<STAGE_TYPE> m_ListBuiltType = new();
+    private bool m_bBuiltFirstChapter;
+    private Vector2 m_Vec2BuiltRow;
     private Transform m_TransBobIcon;
     private float m_fBobBaseY;
 
@@ -71,11 +78,12 @@ public class UI_StageProgressInfo : Component
         StopRoutine(m_crtIconBob);
         m_crtIconBob = null;
         m_TransBobIcon = null;
-        for (int i = 0; i < m_ListCreatedSlot.Count; i++)
-            if (m_ListCreatedSlot[i] != null && !m_ListCreatedSlot[i].IsDestroyed) World.Destroy(m_ListCreatedSlot[i]);
-        m_ListCreatedSlot.Clear();
         m_objCurrentStage = null;
-        if (data?.m_PlayerData == null || m_TransStageSlots == null) return;
+        if (data?.m_PlayerData == null || m_TransStageSlots == null)
+        {
+            Clear_Slots();
+            return;
+        }
 
         if (data.Get_CurrentChapter() == 0)
         {
@@ -87,79 +95,122 @@ public class UI_StageProgressInfo : Component
         {
             m_bIsFirestChapter = false;
         }
-        Create_Slots(data.PlayerData_Get_ListStageData());
+        var stages = data.PlayerData_Get_ListStageData();
+        if (!Is_BuiltFor(stages))
+        {
+            Clear_Slots();
+            Create_Slots(stages);
+        }
+        Paint_Slots(stages);
         Set_Backdrops(data.PlayerData_Get_ChapterBackType());
         m_bIsFirstInit = true;
     }
 
+    private void Clear_Slots()
+    {
+        for (int i = 0; i < m_ListCreatedSlot.Count; i++)
+            if (m_ListCreatedSlot[i] != null && !m_ListCreatedSlot[i].IsDestroyed) World.Destroy(m_ListCreatedSlot[i]);
+        m_ListCreatedSlot.Clear();
+        m_ListStageSlot.Clear();
+        m_ListStageIcon.Clear();
+        m_ListBuiltType.Clear();
+    }
+
+    private bool Is_BuiltFor(List<StageData> stages)
+    {
+        int n = stages?.Count ?? 0;
+        if (n != m_ListBuiltType.Count || m_bBuiltFirstChapter != m_bIsFirestChapter || m_Vec2BuiltRow != m_TransStageSlots.AnchoredPosition) return false;
+        for (int i = 0; i < n; i++)
+        {
+            if (stages[i].Get_StageType() != m_ListBuiltType[i]) return false;
+            if (m_ListStageSlot[i] != null && m_ListStageSlot[i].IsDestroyed) return false;
+            if (m_ListStageIcon[i] != null && m_ListStageIcon[i].IsDestroyed) return false;
+        }
+        return true;
+    }
+
+    private static bool Is_Special(STAGE_TYPE type) => type is STAGE_TYPE.REWARD_GEM or STAGE_TYPE.BOSS;
+
     private void Create_Slots(List<StageData> stages)
+    {
+        m_bBuiltFirstChapter = m_bIsFirestChapter;
+        m_Vec2BuiltRow = m_TransStageSlots.AnchoredPosition;
+        if (stages == null) return;
+        // Slots sit beside the slot node, measured from its place, so the row spreads from there.
+        var parent = m_TransStageSlots.Transform.Parent ?? m_TransStageSlots.Transform;
+        for (int i = 0; i < stages.Count; i++)
+        {
+            var type = stages[i].Get_StageType();
+            m_ListBuiltType.Add(type);
+            GameObject slot = null, icon = null;
+            if (type is STAGE_TYPE.NORMAL or STAGE_TYPE.BONUS) slot = New_Part(m_objStageSlot_Normal_Prefap, parent);
+            else if (Is_Special(type))
+            {
+                slot = New_Part(m_objStageSlot_Special_Prefap, parent);
+                if (slot != null) icon = New_Part(Icon_Template(type), parent);
+            }
+            m_ListStageSlot.Add(slot);
+            m_ListStageIcon.Add(icon);
+        }
+    }
+
+    private GameObject Icon_Template(STAGE_TYPE type) => type == STAGE_TYPE.REWARD_GEM ? m_objStageSlot_GemIcon : m_objStageSlot_BossIcon;
+
+    private GameObject New_Part(GameObject template, Transform parent)
+    {
+        if (template == null) return null;
+        var part = World.Instantiate(template, parent);
+        part.SetActive(true);
+        m_ListCreatedSlot.Add(part);
+        return part;
+    }
+
+    /// <summary>Puts every slot in its place and colours it by its stage's state, from the templates up, whatever it showed before.</summary>
+    private void Paint_Slots(List<StageData> stages)
     {
         if (stages == null || stages.Count == 0) return;
         int n = stages.Count;
         var p = m_TransStageSlots.AnchoredPosition;
-        // Slots sit beside the slot node, measured from its place, so the row spreads from there.
-        var parent = m_TransStageSlots.Transform.Parent ?? m_TransStageSlots.Transform;
         for (int i = 0; i < n; i++)
         {
             var stage = stages[i];
+            var slot = m_ListStageSlot[i];
+            if (slot == null) continue;
             var pos = new Vector2(p.X + i * m_fTotalDist / n, p.Y);
-            switch (stage.Get_StageType())
-            {
-                case STAGE_TYPE.NORMAL:
-                case STAGE_TYPE.BONUS:
-                {
-                    var slot = New_Slot(m_objStageSlot_Normal_Prefap, parent, pos,
-                        m_bIsFirestChapter ? m_fFirstChapter_NormalStageSlot_ScaleX : m_fNormalStageSlot_ScaleX);
-                    if (slot == null) break;
-                    if (stage.Get_IsClearedFlag()) Set_Color(slot, m_Color_Cleared);
-                    else if (stage.Get_IsCurrentStageFlag()) Make_Current(slot, m_Color_CurrentNormal);
-                    else Set_Color(slot, m_Color_None);
-                    break;
-                }
-                case STAGE_TYPE.REWARD_GEM:
-                case STAGE_TYPE.BOSS:
-                {
-                    var slot = New_Slot(m_objStageSlot_Special_Prefap, parent, pos,
-                        m_bIsFirestChapter ? m_fFirstChpater_SpecialStageSlot_ScaleX : m_fSpecialStageSlot_ScaleX);
-                    if (slot == null) break;
-                    bool gem = stage.Get_StageType() == STAGE_TYPE.REWARD_GEM;
-                    var iconTemplate = gem ? m_objStageSlot_GemIcon : m_objStageSlot_BossIcon;
-                    GameObject icon = null;
-                    if (iconTemplate != null)
-                    {
-                        icon = World.Instantiate(iconTemplate, parent);
-                        icon.SetActive(true);
-                        var sp = slot.Transform.LocalPosition;
-                        icon.Transform.LocalPosition = new Vector3(sp.X, sp.Y + (gem ? m_fSpecialIcon_Gem_OffsetY : m_fSpecialIcon_Boss_OffsetY), sp.Z);
-                        m_ListCreatedSlot.Add(icon);
-                    }
-                    if (stage.Get_IsClearedFlag())
-                    {
-                        if (icon != null) Grey_Icon(icon);
-                        Set_Color(slot, m_Color_Cleared);
-                    }
-                    else if (stage.Get_IsCurrentStageFlag())
-                    {
-                        Make_Current(slot, m_Color_CurrentSpecial);
-                        if (icon != null) Start_IconBob(icon.Transform);
-                    }
-                    else Set_Color(slot, m_Color_None);
-                    break;
-                }
-            }
-        }
-    }
+            bool special = Is_Special(stage.Get_StageType());
+            float scaleX = special
+                ? m_bIsFirestChapter ? m_fFirstChpater_SpecialStageSlot_ScaleX : m_fSpecialStageSlot_ScaleX
+                : m_bIsFirestChapter ? m_fFirstChapter_NormalStageSlot_ScaleX : m_fNormalStageSlot_ScaleX;
+            var template = (special ? m_objStageSlot_Special_Prefap : m_objStageSlot_Normal_Prefap).Transform.LocalScale;
+            slot.Transform.KillTweens();
+            slot.Transform.LocalScale = new Vector3(scaleX, template.Y, template.Z);
+            slot.Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0f);
 
-    private GameObject New_Slot(GameObject template, Transform parent, Vector2 pos, float scaleX)
-    {
-        if (template == null) return null;
-        var slot = World.Instantiate(template, parent);
-        slot.SetActive(true);
-        var s = slot.Transform.LocalScale;
-        slot.Transform.LocalScale = new Vector3(scaleX, s.Y, s.Z);
-        slot.Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0f);
-        m_ListCreatedSlot.Add(slot);
-        return slot;
+            if (!special)
+            {
+                if (stage.Get_IsClearedFlag()) Set_Color(slot, m_Color_Cleared);
+                else if (stage.Get_IsCurrentStageFlag()) Make_Current(slot, m_Color_CurrentNormal);
+                else Set_Color(slot, m_Color_None);
+                continue;
+            }
+
+            bool gem = stage.Get_StageType() == STAGE_TYPE.REWARD_GEM;
+            var icon = m_ListStageIcon[i];
+            if (icon != null)
+            {
+                icon.Transform.KillTweens();
+                var sp = slot.Transform.LocalPosition;
+                icon.Transform.LocalPosition = new Vector3(sp.X, sp.Y + (gem ? m_fSpecialIcon_Gem_OffsetY : m_fSpecialIcon_Boss_OffsetY), sp.Z);
+                Paint_Icon(icon, Icon_Template(stage.Get_StageType()), stage.Get_IsClearedFlag());
+            }
+            if (stage.Get_IsClearedFlag()) Set_Color(slot, m_Color_Cleared);
+            else if (stage.Get_IsCurrentStageFlag())
+            {
+                Make_Current(slot, m_Color_CurrentSpecial);
+                if (icon != null) Start_IconBob(icon.Transform);
+            }
+            else Set_Color(slot, m_Color_None);
+        }
     }
 
     private static void Set_Color(GameObject slot, Vector4 color)
@@ -178,18 +229,23 @@ public class UI_StageProgressInfo : Component
 
     private static readonly Vector4 ClearedGrey = new(200f / 255f, 200f / 255f, 200f / 255f, 1f);
 
-    private static void Grey_Icon(GameObject icon)
+    /// <summary>The icon's first two children (picture and shine) grey out with it once the stage is cleared, and its last, the tick, shows then.</summary>
+    private static void Paint_Icon(GameObject icon, GameObject template, bool cleared)
     {
         var t = icon.Transform;
-        if (t.ChildCount > 0) t.GetChild(t.ChildCount - 1).GameObject.SetActive(true);
-        Grey(icon);
-        for (int i = 0; i < 2 && i < t.ChildCount; i++) Grey(t.GetChild(i).GameObject);
+        var from = template.Transform;
+        if (t.ChildCount > 0) t.GetChild(t.ChildCount - 1).GameObject.SetActive(cleared);
+        Paint(icon, template, cleared);
+        for (int i = 0; i < 2 && i < t.ChildCount && i < from.ChildCount; i++) Paint(t.GetChild(i).GameObject, from.GetChild(i).GameObject, cleared);
     }
 
-    private static void Grey(GameObject go)
+    private static void Paint(GameObject go, GameObject template, bool grey)
     {
         var img = go.GetComponent<Image>();
-        if (img != null) img.Color = new Vector4(ClearedGrey.X, ClearedGrey.Y, ClearedGrey.Z, img.Color.W);
+        var original = template.GetComponent<Image>();
+        if (img == null || original == null) return;
+        var c = original.Color;
+        img.Color = grey ? new Vector4(ClearedGrey.X, ClearedGrey.Y, ClearedGrey.Z, c.W) : c;
     }
 
     private void Set_Backdrops(BACKGROUND_TYPE type)
