@@ -46,7 +46,6 @@ public sealed class DesktopHost
         strip?.Load(ui.FontDirectory);
 
         long frames = 0;
-        var focused = true;
         var drawWatch = new Stopwatch();
         var stepWatch = new Stopwatch();
         double drawMs = 0;
@@ -99,14 +98,7 @@ public sealed class DesktopHost
             for (var i = 0; i < run && !world.QuitRequested && (options.Frames <= 0 || frames < options.Frames); i++)
             {
                 var nowFocused = RL.IsWindowFocused();
-                if (options.Focus != null) nowFocused = options.Focus(nowFocused);
-                if (nowFocused != focused)
-                {
-                    focused = nowFocused;
-                    world.Screen.HasFocus = focused;
-                    world.SendAppPause(!focused);
-                    world.SendAppFocus(focused);
-                }
+                world.SetFocus(options.Focus?.Invoke(nowFocused) ?? nowFocused);
                 options.BeforeFrame?.Invoke(world);
                 drawThis = i == run - 1;
                 var alloc = GC.GetAllocatedBytesForCurrentThread();

@@ -328,6 +328,18 @@ public sealed class World
 
     public void SendAppPause(bool paused) => Broadcast(c => c.OnAppPause(paused), "OnAppPause");
     public void SendAppFocus(bool focused) => Broadcast(c => c.OnAppFocus(focused), "OnAppFocus");
+
+    /// <summary>
+    /// The host's window gained or lost the focus: the screen says so, and the game hears of it (pause,
+    /// then focus) once per change, however often the host asks.
+    /// </summary>
+    public void SetFocus(bool focused)
+    {
+        if (Screen.HasFocus == focused) return;
+        Screen.HasFocus = focused;
+        SendAppPause(!focused);
+        SendAppFocus(focused);
+    }
     public void SendAppQuit() => Broadcast(c => c.OnAppQuit(), "OnAppQuit");
 
     private void Broadcast(Action<Component> hook, string name)

@@ -23,7 +23,6 @@ public sealed class HeadlessHost
         if (options.InputSource != null) world.Input.Source = options.InputSource(Device);
         else if (Device != null) world.Input.Source = Device;
         var watch = new Stopwatch();
-        var focused = true;
         var held = 0;
         while (!world.QuitRequested && (options.Frames <= 0 || FramesRun < options.Frames))
         {
@@ -36,14 +35,7 @@ public sealed class HeadlessHost
             held = 0;
             for (var i = 0; i < run && !world.QuitRequested && (options.Frames <= 0 || FramesRun < options.Frames); i++)
             {
-                var nowFocused = options.Focus?.Invoke(true) ?? true;
-                if (nowFocused != focused)
-                {
-                    focused = nowFocused;
-                    world.Screen.HasFocus = focused;
-                    world.SendAppPause(!focused);
-                    world.SendAppFocus(focused);
-                }
+                world.SetFocus(options.Focus?.Invoke(true) ?? true);
                 options.BeforeFrame?.Invoke(world);
                 var alloc = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
