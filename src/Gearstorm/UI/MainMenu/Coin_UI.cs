@@ -1,5 +1,6 @@
 using Gearstorm.Data;
 using Gearstorm.Shell;
+using static Gearstorm.UI.MainMenu.ScreenKit;
 
 namespace Gearstorm.UI.MainMenu;
 
@@ -39,15 +40,9 @@ public sealed class Coin_UI : Component
             var u = data.Get_CoinUpgradeData((COIN_UPGRADE_TYPE)i);
             Set(m_Arraytxt_UpgradeTitle[i], GameServices.Text(i == 0 ? "Label_CoinVal" : "Label_DailyCoin") + " [Lv." + u.m_iLevel + "]");
             Set(m_Arraytxt_UpgradeSpec[i], UiFormat.Integer((long)Math.Round(u.m_fGameValue, MidpointRounding.ToEven)));
-            bool open = u.m_iLevel < max;
-            Show(m_ArrayObj_UpgradeBtn_PriceInfo[i], open);
-            Show(m_ArrayObj_UpgradeBtn_Max[i], !open);
-            if (!open) continue;
-            m_Array_fUpgradePrice[i] = u.m_fCurrentPrice;
-            var price = m_Arraytxt_UpgradePrice[i];
-            if (price == null) continue;
-            price.Value = data.CurrencyCount_CompressOutput(CoinMath.ToUInt64Saturating(u.m_fCurrentPrice));
-            price.Color = u.m_fCurrentPrice <= (float)data.PlayerData_Get_CoinCount() ? m_PriceColor_Green : m_PriceColor_Red;
+            if (Show_UpgradePrice(data, u, max, m_ArrayObj_UpgradeBtn_PriceInfo[i], m_ArrayObj_UpgradeBtn_Max[i], m_Arraytxt_UpgradePrice[i],
+                    m_PriceColor_Green, m_PriceColor_Red))
+                m_Array_fUpgradePrice[i] = u.m_fCurrentPrice;
         }
     }
 
@@ -102,8 +97,4 @@ public sealed class Coin_UI : Component
         if (t != null) t.Value = value;
     }
 
-    private static void Show(GameObject go, bool on)
-    {
-        if (go != null && go.ActiveSelf != on) go.SetActive(on);
-    }
 }

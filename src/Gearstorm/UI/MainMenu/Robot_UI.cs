@@ -1,5 +1,6 @@
 using Gearstorm.Data;
 using Gearstorm.Shell;
+using static Gearstorm.UI.MainMenu.ScreenKit;
 
 namespace Gearstorm.UI.MainMenu;
 
@@ -108,15 +109,9 @@ public sealed class Robot_UI : Component
         for (int i = 0; i < (int)ROBOT_UPGRADE_TYPE.END; i++)
         {
             var u = robot.Get_UpgradeData((ROBOT_UPGRADE_TYPE)i);
-            bool open = u.m_iLevel < max;
-            Show(m_ArrayObj_UpgradeBtn_PriceInfo[i], open);
-            Show(m_ArrayObj_UpgradeBtn_Max[i], !open);
-            if (!open) continue;
-            m_Array_fUpgradePrice[i] = u.m_fCurrentPrice;
-            var price = m_Arraytxt_UpgradePrice[i];
-            if (price == null) continue;
-            price.Value = data.CurrencyCount_CompressOutput(CoinMath.ToUInt64Saturating(u.m_fCurrentPrice));
-            price.Color = u.m_fCurrentPrice <= (float)data.PlayerData_Get_CoinCount() ? m_PriceColor_Green : m_PriceColor_Red;
+            if (Show_UpgradePrice(data, u, max, m_ArrayObj_UpgradeBtn_PriceInfo[i], m_ArrayObj_UpgradeBtn_Max[i], m_Arraytxt_UpgradePrice[i],
+                    m_PriceColor_Green, m_PriceColor_Red))
+                m_Array_fUpgradePrice[i] = u.m_fCurrentPrice;
         }
     }
 
@@ -327,8 +322,4 @@ public sealed class Robot_UI : Component
         if (t != null) t.Value = value;
     }
 
-    private static void Show(GameObject go, bool on)
-    {
-        if (go != null && go.ActiveSelf != on) go.SetActive(on);
-    }
 }

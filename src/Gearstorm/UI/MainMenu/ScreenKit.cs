@@ -1,4 +1,5 @@
 using Gearstorm.Content;
+using Gearstorm.Data;
 using Gearstorm.Shell;
 
 namespace Gearstorm.UI.MainMenu;
@@ -23,6 +24,28 @@ public static class ScreenKit
         public GameObject Max;
         public Button Button;
         public GameObject Root;
+    }
+
+    /// <summary>Switches a part on or off, only when it is not so already.</summary>
+    public static void Show(GameObject go, bool on)
+    {
+        if (go != null && go.ActiveSelf != on) go.SetActive(on);
+    }
+
+    /// <summary>
+    /// One upgrade card's price side: MAX once the level is full, else the price, green when the coins
+    /// cover it and red when they do not. True while the card can still be bought.
+    /// </summary>
+    public static bool Show_UpgradePrice(DataManager data, UpgradeData u, int max, GameObject priceInfo, GameObject maxMark,
+        Text price, Vector4 green, Vector4 red)
+    {
+        bool open = u.m_iLevel < max;
+        Show(priceInfo, open);
+        Show(maxMark, !open);
+        if (!open || price == null) return open;
+        price.Value = data.CurrencyCount_CompressOutput(CoinMath.ToUInt64Saturating(u.m_fCurrentPrice));
+        price.Color = u.m_fCurrentPrice <= (float)data.PlayerData_Get_CoinCount() ? green : red;
+        return open;
     }
 
     public static Image CardImage(string name, Transform parent, AnchorPreset preset, Vector2 at, Vector2 size)
