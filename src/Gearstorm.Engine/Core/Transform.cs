@@ -175,5 +175,16 @@ public sealed class Transform
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+
+    /// <summary>
+    /// A destroyed subtree falls apart: what still points at one of its objects (a pooled copy that
+    /// outlived its scene, say) then holds that object alone, not the whole scene it was part of.
+    /// </summary>
+    internal void FallApartForDestroy()
+    {
+        foreach (var child in _children) child.Parent = null;
+        _children.Clear();
+        Parent = null;
+    }
     internal List<Transform> ChildList => _children;
 }

@@ -387,8 +387,8 @@ public sealed class World
         if (go.IsDestroyed) return;
         var was = go.ActiveInHierarchy;
         if (was) go.SetActive(false); // raises the disabled hooks of the subtree, stops its routines
-        MarkDestroyed(go);
         var parent = go.Transform.Parent;
+        MarkDestroyed(go);
         if (parent != null) parent.DetachChildForDestroy(go.Transform);
         else _roots.Remove(go);
     }
@@ -406,6 +406,7 @@ public sealed class World
         }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++) MarkDestroyed(t.GetChild(i).GameObject);
+        t.FallApartForDestroy();
     }
 
     /// <summary>A scene load: every object not kept across scenes goes now.</summary>

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld
     private Shape[] _shapes = new Shape[256];
     private ColliderRole[] _roles = new ColliderRole[256];
     private Rigidbody[] _shapeBody = new Rigidbody[256];
+    private int _preparedCount;
     private int[] _nextInBody = new int[256];
     private int[] _bodyFirst = new int[64];
     private int[] _pairBuffer = new int[1024];
@@ -155,6 +156,9 @@ public sealed class PhysicsWorld
     {
         for (var i = _colliders.Count - 1; i >= 0; i--)
             if (_colliders[i].IsDestroyed) Unregister(_colliders[i]);
+        // The query index is rebuilt at the next query, which a menu may never make: it must not
+        // keep a left scene's shapes, and the scene with them, alive until then.
+        ForgetQueryIndex();
         for (var i = _bodies.Count - 1; i >= 0; i--)
             if (_bodies[i].IsDestroyed) RemoveBody(_bodies[i]);
     }
@@ -192,6 +196,9 @@ public sealed class PhysicsWorld
     {
         var count = _colliders.Count;
         EnsureShapeCapacity(count);
+        // Slots past today's shapes must not keep the bodies of a scene that was left alive.
+        if (_preparedCount > count) Array.Clear(_shapeBody, count, _preparedCount - count);
+        _preparedCount = count;
         var bodyCount = _bodies.Count;
         for (var i = 0; i < bodyCount; i++) _bodyFirst[i] = -1;
         _wallHash.Clear(count);
@@ -527,6 +534,14 @@ public sealed class PhysicsWorld
         if (c.QuerySlot >= 0 && c.QuerySlot < _indexedCount && ReferenceEquals(_indexed[c.QuerySlot], c)) return;
         if (_late.Count >= MaxLateShapes) { _indexValid = false; return; }
         if (!_late.Contains(c)) _late.Add(c);
+    }
+
+    private void ForgetQueryIndex()
+    {
+        Array.Clear(_indexed, 0, _indexedCount);
+        _indexedCount = 0;
+        _indexValid = false;
+        _late.Clear();
     }
 
     private void EnsureQueryIndex()

@@ -34,7 +34,6 @@ public sealed class RectNode : Component
     internal Vector4 EffectiveTint = Vector4.One;
     internal bool HasClip;
     internal UiRect Clip;
-    internal Canvas OwnerCanvas;
     internal UiControl Control;
 
     /// <summary>The image or text drawn on this node, as found by the last UI pass.</summary>
@@ -118,7 +117,6 @@ public sealed class RectNode : Component
     internal void LayoutAsRoot()
     {
         var canvas = GameObject.GetComponent<Canvas>();
-        OwnerCanvas = canvas;
         float scale, width, height;
         if (canvas != null)
         {
@@ -145,7 +143,6 @@ public sealed class RectNode : Component
 
     internal void Layout(RectNode parent)
     {
-        OwnerCanvas = parent.OwnerCanvas;
         CanvasScale = parent.CanvasScale;
         ScreenHeightPixels = parent.ScreenHeightPixels;
         var anchorLow = parent.LocalMin + AnchorMin * parent.LayoutSize;

@@ -150,7 +150,8 @@ public sealed class AutoPlayer
             _nextAdSearch = _frame + 120;
         }
 
-        var robotGone = _robot == null || _robot.GameObject.IsDestroyed || !_robot.GameObject.ActiveInHierarchy;
+        if (_robot != null && _robot.GameObject.IsDestroyed) ForgetStage();
+        var robotGone = _robot == null || !_robot.GameObject.ActiveInHierarchy;
         if (robotGone && _frame >= _nextRobotSearch)
         {
             _nextRobotSearch = _frame + 15;
@@ -162,6 +163,17 @@ public sealed class AutoPlayer
         {
             if (_robot != null) _stick = world.FindObjectOfType<VirtualJoystick>();
         }
+    }
+
+    /// <summary>The stage's scene is gone: holding on to it would keep it alive through the menu.</summary>
+    private void ForgetStage()
+    {
+        _robot = null;
+        _player = null;
+        _director = null;
+        _stick = null;
+        _scanner.EnemyParent = _scanner.MarkParent = _scanner.ItemParent = _scanner.ChestParent = null;
+        _scanner.FallMark = null;
     }
 
     private static Transform FindRobot(World world)

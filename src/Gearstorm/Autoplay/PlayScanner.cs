@@ -82,6 +82,8 @@ public sealed class PlayScanner
         var rp = robot.Position;
         world.Physics.OverlapSphere(new Vector3(rp.X, rp.Y, rp.Z), ScanRadius, Layers.AllMask, _hits);
         for (var i = 0; i < _hits.Count; i++) AddCollider(_hits[i], robot, field, dt);
+        // Kept, the last look would hold the robot, and its whole stage, through the menu that follows.
+        _hits.Clear();
 
         ScanMarks(field);
         ScanBosses(field, dt);

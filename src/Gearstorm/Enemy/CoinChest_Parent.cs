@@ -41,6 +41,7 @@ public class CoinChest_Parent : HitableObject
         m_CrtDestroyWait = null;
         // Resting in the pool, the chest must not keep the bonus stage, and the arena it stands in, alive.
         m_BonusStage = null;
+        m_UI_Mediator = null;
         if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(ENEMY_CLASS_TYPE.CHEST, (int)m_ChestType, GameObject);
         else GameObject.SetActive(false);
     }

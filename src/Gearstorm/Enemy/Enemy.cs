@@ -328,8 +328,9 @@ public abstract class Enemy : HitableObject, IPreparable
         m_bIsHit = false;
         m_fHpUI_Timer = 0f;
         m_bIsAppliedContinuous_Hit = false;
-        // Resting in the pool, the copy must not keep this stage's robot, and all it holds, alive.
+        // Resting in the pool, the copy must not keep this stage's robot or screen, and all they hold, alive.
         m_TransTarget = null;
+        m_UI_Mediator = null;
         if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Enemy(classType, iEnemyType, GameObject);
         else GameObject.SetActive(false);
     }

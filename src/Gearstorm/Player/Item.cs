@@ -122,8 +122,9 @@ public class Item : PoolObject
     public override void ReturnToPool_ThisObject()
     {
         m_Rigidbody?.Stop();
-        // Resting in the pool, the item must not keep this stage's robot alive.
+        // Resting in the pool, the item must not keep this stage's robot or screen alive.
         m_TransPlayer = null;
+        m_UI_Mediator = null;
         if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Object(OBJPOOL_TYPE.ITEM, (int)m_ItemType, GameObject);
         else GameObject.SetActive(false);
     }

@@ -207,6 +207,12 @@ public class CurrencyIcon : PoolObject
     public override void ReturnToPool_ThisObject()
     {
         StopRoutine(m_CrtAction);
+        // Resting in the pool, the icon must not keep the screen it flew on, and its whole scene, alive.
+        m_MainUI_Mediator = null;
+        m_ObjVal_Mediator = null;
+        m_UI_Mediator = null;
+        m_RoomUI_Mediator = null;
+        m_TransCurrencyCount_Icon_UI = null;
         ObjectPool.Instance?.ReturnObject(OBJPOOL_TYPE.ETC, (int)ETC_OBJ_TYPE.GETCURRENCY_UI, GameObject);
     }
 }

@@ -25,7 +25,8 @@ public class Effect : PoolObject
 
     public void Init_Effect(ObjectValue_Mediator ObjMediator)
     {
-        if (m_ObjVal_Mediator == null) m_ObjVal_Mediator = ObjMediator;
+        // The stage that plays the effect now; kept past its life, it would hold that whole stage alive.
+        m_ObjVal_Mediator = ObjMediator;
         Bind_Particle();
         m_fAliveTime = Calculate_AliveTime();
 
@@ -101,7 +102,9 @@ public class Effect : PoolObject
         if (m_BoomTrigger != null) m_BoomTrigger.Enabled = false;
         // An effect given back before it ever ran has no remembered scale to restore.
         if (m_Vec3OriScale != Vector3.Zero) Transform.LocalScale = m_Vec3OriScale;
-        if (m_ObjVal_Mediator != null) m_ObjVal_Mediator.Return_Effect(m_EffectType, GameObject);
+        var mediator = m_ObjVal_Mediator;
+        m_ObjVal_Mediator = null;
+        if (mediator != null) mediator.Return_Effect(m_EffectType, GameObject);
         else ObjPool_Effect.Instance?.ReturnObject(m_EffectType, GameObject);
     }
 }

@@ -152,6 +152,8 @@ public sealed class ReplaySession : IDisposable
     /// <summary>Between two frames, after the game's own work there.</summary>
     public void BetweenFrames(World world)
     {
+        // A stage that was left goes at once, not at the next look: held, it keeps its whole scene alive.
+        if (_director != null && _director.IsDestroyed) _director = null;
         if (world.Time.FrameCount % ReplayFile.HashEvery == 0) Observe(world);
         Recorder?.BetweenFrames(world);
         if (_flushSoon) { _flushSoon = false; Recorder?.Flush(); }
@@ -161,7 +163,7 @@ public sealed class ReplaySession : IDisposable
     /// <summary>What kind of play is on, for the replay list.</summary>
     private void Observe(World world)
     {
-        if (_director == null || _director.IsDestroyed) _director = world.FindObjectOfType<StageDirector>(true);
+        _director ??= world.FindObjectOfType<StageDirector>(true);
         if (_director == null || _director.IsDestroyed || !_director.GameObject.ActiveInHierarchy) return;
         if (_director.m_GameMode == GAME_MODE.ENDLESS)
         {

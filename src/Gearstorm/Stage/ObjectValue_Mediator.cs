@@ -37,6 +37,27 @@ public class ObjectValue_Mediator : Component, IInGameObjectHub
 
     protected override void OnCreated() => Take_Instances();
 
+    /// <summary>
+    /// Pooled copies outlive the stage and may still point here until their next life: with the
+    /// stage gone, this lets go of it, so what they hold is this hub alone and not the whole scene.
+    /// </summary>
+    protected override void OnDestroyed()
+    {
+        m_UI_Mediator = null;
+        m_objPlayer = null;
+        m_Player = null;
+        m_Drone = null;
+        m_EnemyTargetUI = null;
+        m_objEnemyBossFallMark = null;
+        m_StageDir = null;
+        m_EnemyParent = null;
+        m_FollowCam = null;
+        m_StepDustEffect = null;
+        m_objBossSmokeEffect = null;
+        m_objRevive_ShieldEffect = null;
+        m_CrtPlayerRevive = null;
+    }
+
     /// <summary>The data manager and the four pools; taken again whenever one is missing.</summary>
     public void Take_Instances()
     {
