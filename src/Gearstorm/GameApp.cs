@@ -99,9 +99,11 @@ public sealed class GameApp
         if (name != SceneNames.Mainmenu) return;
         // Boot has built what lives for the whole run: pools, templates, tables, clips. Settled into
         // the oldest generation now, behind the logo, no collection in play has to copy them. A
-        // collection moves what survives up one generation only, so the young part of that takes two.
+        // collection moves what survives up one generation only, so the young part of that takes two;
+        // the quiet stretch that follows starts with a third.
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        QuietCollector.Begin();
         _world.Stats.BootMs = _boot.Elapsed.TotalMilliseconds;
         _world.Stats.BootComplete = true;
         _world.Scenes.SceneLoaded -= OnSceneLoaded;

@@ -50,18 +50,16 @@ public sealed class ParticleSystem : Component, IPreparable
     public bool PlayOnActivation { get; set; } = true;
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
     /// <summary>
-    /// Size of the particle array. The array is made when this is set (and for the default at
-    /// construction), so a template carries it and every pooled copy gets its own at copy time,
-    /// not on its first activation in play.
+    /// Size of the particle array. The array is made when the system first plays, or ahead of that
+    /// when the object is prepared (a pool's stock): most systems of a menu never play, and a
+    /// template's array would only be copied into every copy.
     /// </summary>
     public int MaxParticles
     {
         get => _maxParticles;
-        set { _maxParticles = value; SizeBuffer(); }
+        set { _maxParticles = value; if (_particles != null) SizeBuffer(); }
     }
     private int _maxParticles = 100;
-
-    public ParticleSystem() => SizeBuffer();
     public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
     public bool Additive { get; set; }
     public bool Visible { get; set; } = true;
@@ -83,7 +81,7 @@ public sealed class ParticleSystem : Component, IPreparable
     /// <summary>Live particles (only the first <see cref="ParticleCount"/> are meaningful).</summary>
     public ReadOnlySpan<Particle> Particles => _particles == null ? default : _particles.AsSpan(0, _count);
 
-    protected internal override void OnCreated() => EnsureBuffer();
+    protected internal override void OnCreated() { if (_random == 0) _random = NextSeed(); }
 
     /// <summary>Sizes the particle buffer now rather than at the first activation.</summary>
     public void Prepare() => SizeBuffer();
@@ -221,6 +219,7 @@ public sealed class ParticleSystem : Component, IPreparable
 
     private void Spawn()
     {
+        if (_particles == null) EnsureBuffer();
         if (_count >= _particles.Length) return;
         Vector3 position, direction;
         switch (Shape)

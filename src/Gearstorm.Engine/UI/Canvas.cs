@@ -35,7 +35,7 @@ public sealed class Canvas : Component
     public IReadOnlyList<RectNode> DrawList => Nodes;
 
     // Room for a busy play screen (health bars, damage numbers, flying icons) from the start.
-    internal readonly List<RectNode> Nodes = new(1024);
+    internal readonly List<RectNode> Nodes = new();
     internal int RegistrationOrder;
 
     internal int ScreenWidth => World?.Screen.Width ?? (int)ReferenceResolution.X;

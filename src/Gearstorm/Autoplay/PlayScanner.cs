@@ -296,7 +296,7 @@ public sealed class PlayScanner
             if ((lining || boss.m_Phase == Enemy_Boss.BOSS_PHASE.CHARGE) && dest != Vector2.Zero)
             {
                 var lane = Hazard.Segment(at, dest, across + ChargePad, MarkMargin, MarkWeight, Lethal);
-                lane.Source = go.Name + "_Lane";
+                lane.Source = "ChargeLane";
                 field.Add(lane);
             }
             if (boss.m_Phase == Enemy_Boss.BOSS_PHASE.JUMP && boss.m_objStumpMark is { ActiveInHierarchy: true } mark)

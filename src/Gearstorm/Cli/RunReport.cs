@@ -81,6 +81,8 @@ public static class RunReport
         w.WriteNumber("pause_ms_total", Math.Round(stats.PauseMsTotal, 3));
         w.WriteNumber("pause_ms_max", Math.Round(stats.PauseMsMax, 3));
         w.WriteNumber("alloc_bytes_per_play_second", Math.Round(stats.AllocBytesPerPlaySecond, 1));
+        // False once the run outgrew the room set aside at boot, or a collection was asked for.
+        w.WriteBoolean("quiet", QuietCollector.IsQuiet);
         w.WriteEndObject();
         w.WriteNumber("boot_ms", Math.Round(stats.BootMs, 2));
         w.WriteBoolean("boot_complete", stats.BootComplete);

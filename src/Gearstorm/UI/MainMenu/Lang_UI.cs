@@ -48,9 +48,16 @@ public sealed class Lang_UI : Component
     /// <summary>The display name of a language, from its own file ("Language_Name"), else its code.</summary>
     public static string Language_Name(string language)
     {
+        // The shipped files do not change while the game runs, and the menu is built again after
+        // every toy-shop visit: each file is read for its name once.
+        if (LanguageNames.TryGetValue(language, out var known)) return known;
         var terms = Read_Terms(language);
-        return terms.TryGetValue("Language_Name", out var name) ? name : language.ToUpperInvariant();
+        var name = terms.TryGetValue("Language_Name", out var n) ? n : language.ToUpperInvariant();
+        LanguageNames[language] = name;
+        return name;
     }
+
+    private static readonly Dictionary<string, string> LanguageNames = new();
 
     public static string LocalizationFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Localization");
 
