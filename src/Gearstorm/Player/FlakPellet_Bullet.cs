@@ -5,7 +5,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Player;
 
 /// <summary>A flak shell's pellet: straight on until it hits an enemy other than the shell's own.</summary>
-public class FlakPellet_Bullet : PlayerBulletParent
+public class FlakPellet_Bullet : BurstingShot
 {
     public GameObject m_TransExceptTarget;
     public TrailRenderer m_Trail;
@@ -43,21 +43,9 @@ public class FlakPellet_Bullet : PlayerBulletParent
 
     public override void Remove_Bullet()
     {
-        Restore_ShotLooks();
-        m_TransTarget = null;
         m_TransExceptTarget = null;
-        Clear_Trail();
-        ReturnToPool_ThisObject();
+        base.Remove_Bullet();
     }
-
-    public override void ReturnToPool_ThisObject() => Return_ThisShot();
-
-    // Pellets are made by the shell and take no item of their own.
-    public override void ApplyItem_Ricochet() => m_BulletClassType = PLAYER_BULLET_CLASS_TYPE.BOUNCE;
-
-    public override void ApplyItem_Speedshot() { }
-
-    public override void ApplyItem_Powershot() => Transform.LocalScale = Transform.LocalScale * 1.2f;
 
     protected override IEnumerator Execute_Bounce(GameObject objHitTarget) { yield break; }
 }

@@ -5,7 +5,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Player;
 
 /// <summary>A slow homing shell that bursts into pellets, one into each quarter around its flight.</summary>
-public class Flak_Bullet : PlayerBulletParent
+public class Flak_Bullet : BurstingShot
 {
     public const float Speed = 30f;
     public int m_iFlakPellet = 4;
@@ -59,22 +59,6 @@ public class Flak_Bullet : PlayerBulletParent
             pellet.Set_FlakPelletValue(objHitEnemy, m_fDamage);
         }
     }
-
-    public override void Remove_Bullet()
-    {
-        Restore_ShotLooks();
-        m_TransTarget = null;
-        Clear_Trail();
-        ReturnToPool_ThisObject();
-    }
-
-    public override void ReturnToPool_ThisObject() => Return_ThisShot();
-
-    public override void ApplyItem_Ricochet() => m_BulletClassType = PLAYER_BULLET_CLASS_TYPE.BOUNCE;
-
-    public override void ApplyItem_Speedshot() { }
-
-    public override void ApplyItem_Powershot() => Transform.LocalScale = Transform.LocalScale * 1.2f;
 
     // The shell flies on through its look for the next enemy, its volume still live.
     protected override IEnumerator Execute_Bounce(GameObject objHitTarget) => Execute_RetainBounce(objHitTarget, null);

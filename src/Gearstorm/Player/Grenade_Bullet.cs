@@ -10,7 +10,7 @@ namespace Gearstorm.Player;
 /// A grenade lobbed at a spot near its target (not at the target itself): it bursts there, or on
 /// the first enemy it meets on the way. Under Ricochet it flies on to a second spot and bursts again.
 /// </summary>
-public class Grenade_Bullet : PlayerBulletParent
+public class Grenade_Bullet : BurstingShot
 {
     public const float LandedDistance = 0.1f;
     public float m_fSplashDamage_Range = 1.25f;
@@ -106,22 +106,6 @@ public class Grenade_Bullet : PlayerBulletParent
         }
         else Remove_Bullet();
     }
-
-    public override void Remove_Bullet()
-    {
-        Restore_ShotLooks();
-        m_TransTarget = null;
-        Clear_Trail();
-        ReturnToPool_ThisObject();
-    }
-
-    public override void ReturnToPool_ThisObject() => Return_ThisShot();
-
-    public override void ApplyItem_Ricochet() => m_BulletClassType = PLAYER_BULLET_CLASS_TYPE.BOUNCE;
-
-    public override void ApplyItem_Speedshot() { }
-
-    public override void ApplyItem_Powershot() => Transform.LocalScale = Transform.LocalScale * 1.2f;
 
     // The second burst takes the place of a ricochet.
     protected override IEnumerator Execute_Bounce(GameObject objHitTarget) { yield break; }

@@ -7,7 +7,7 @@ using Gearstorm.Stage;
 namespace Gearstorm.Player;
 
 /// <summary>A homing missile: full damage to what it hits and a blast around it for the rest.</summary>
-public class Missile_Bullet : PlayerBulletParent
+public class Missile_Bullet : BurstingShot
 {
     public float m_fSplashDamage_Range = 1.25f;
     public float m_fSplashDamage_Value = 0.75f;
@@ -74,22 +74,6 @@ public class Missile_Bullet : PlayerBulletParent
         splash?.Init(objHit, m_fSplashDamage_Value * m_fDamage, m_fSplashDamage_Range);
         objHit.GetComponentInParent<HitableObject>()?.Hit_Process(m_fDamage);
     }
-
-    public override void Remove_Bullet()
-    {
-        Restore_ShotLooks();
-        m_TransTarget = null;
-        Clear_Trail();
-        ReturnToPool_ThisObject();
-    }
-
-    public override void ReturnToPool_ThisObject() => Return_ThisShot();
-
-    public override void ApplyItem_Ricochet() => m_BulletClassType = PLAYER_BULLET_CLASS_TYPE.BOUNCE;
-
-    public override void ApplyItem_Speedshot() { }
-
-    public override void ApplyItem_Powershot() => Transform.LocalScale = Transform.LocalScale * 1.2f;
 
     // The missile flies on through its look for the next enemy, its volume still live.
     protected override IEnumerator Execute_Bounce(GameObject objHitTarget) => Execute_RetainBounce(objHitTarget, null);

@@ -10,17 +10,22 @@ public class Player_1_Shotgun : PlayerParent
 {
     public float m_fOffsetAngle = 10f;
 
+    public const float ShotgunReach = 10f;
+
+    protected virtual PLAYER_BULLET_TYPE ShotKind => PLAYER_BULLET_TYPE.SHOTGUN;
+
+    /// <summary>Pellets on each side of the middle one, each a further offset angle out.</summary>
+    protected virtual int PelletsEachSide => 1;
+
     public override void Init_Player(InputManager InputMgr, ObjectValue_Mediator ObjMediator, UI_Mediator UIMediator)
     {
         base.Init_Player(InputMgr, ObjMediator, UIMediator);
-        m_CurrentBulletType = PLAYER_BULLET_TYPE.SHOTGUN;
+        m_CurrentBulletType = ShotKind;
         Init_PlayerStatus();
     }
 
-    // Three pellets spread apart: close enough that they all land.
+    // The pellets spread apart: close enough that they all, or most, land.
     public override float Get_ShotReach() => MathF.Min(m_fPlayer_FireRange, ShotgunReach);
-
-    public const float ShotgunReach = 10f;
 
     protected override void Excute_ShootBullet()
     {
@@ -30,7 +35,9 @@ public class Player_1_Shotgun : PlayerParent
         aim = Vector3.Normalize(aim);
         var pos = Get_ShootPos();
         Create_Bullet(pos, aim, BULLET_MOVE_TYPE.DIR);
-        Create_Bullet(pos, Vector3.Transform(aim, MathEx.Yaw(-m_fOffsetAngle)), BULLET_MOVE_TYPE.DIR);
-        Create_Bullet(pos, Vector3.Transform(aim, MathEx.Yaw(m_fOffsetAngle)), BULLET_MOVE_TYPE.DIR);
+        for (int k = 1; k <= PelletsEachSide; k++)
+            Create_Bullet(pos, Vector3.Transform(aim, MathEx.Yaw(-m_fOffsetAngle * k)), BULLET_MOVE_TYPE.DIR);
+        for (int k = 1; k <= PelletsEachSide; k++)
+            Create_Bullet(pos, Vector3.Transform(aim, MathEx.Yaw(m_fOffsetAngle * k)), BULLET_MOVE_TYPE.DIR);
     }
 }
