@@ -34,7 +34,7 @@ public sealed class Canvas : Component
     /// <summary>The rect nodes drawn this frame, parents before children (filled by the UI pass).</summary>
     public IReadOnlyList<RectNode> DrawList => Nodes;
 
-    // Room for a busy play screen (health bars, damage numbers, flying icons) from the start.
+    // Grows to the busiest frame the canvas draws and keeps that room: a menu's many canvases stay small.
     internal readonly List<RectNode> Nodes = new();
     internal int RegistrationOrder;
 
