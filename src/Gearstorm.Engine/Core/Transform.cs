@@ -186,5 +186,6 @@ public sealed class Transform
         _children.Clear();
         Parent = null;
     }
+
     internal List<Transform> ChildList => _children;
 }
