@@ -83,7 +83,7 @@ public sealed class ParticleSystem : Component, IPreparable
 
     protected internal override void OnCreated() { if (_random == 0) _random = NextSeed(); }
 
-    /// <summary>Sizes the particle buffer now rather than at the first activation.</summary>
+    /// <summary>Sizes the particle buffer now rather than when the system first plays.</summary>
     public void Prepare() => SizeBuffer();
 
     protected internal override void OnEnabled()
